@@ -1,0 +1,140 @@
+// Finds methods by name once per component type and calls them without reflection afterwards.
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Platform.Core;
+
+/// <summary>Cached, allocation-free calls of component methods by name (messages and delayed calls).</summary>
+internal static class MessageDispatch
+{
+    private const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private static readonly ConcurrentDictionary<(Type Type, string Name), Action<Component>?> NoArg = new();
+    private static readonly ConcurrentDictionary<(Type Type, string Name, Type Arg), Delegate?> WithArg = new();
+
+    /// <summary>The parameterless method <paramref name="name"/> of <paramref name="type"/>, or null when it has none.</summary>
+    public static Action<Component>? FindNoArg(Type type, string name) => NoArg.GetOrAdd((type, name), static key => BuildNoArg(key.Type, key.Name));
+
+    public static bool Send(Component target, string name)
+    {
+        if (target.IsDestroyed)
+        {
+            return false;
+        }
+
+        var call = FindNoArg(target.GetType(), name);
+        if (call == null)
+        {
+            // A method with one parameter still receives a message sent without an argument.
+            var withDefault = Find<object?>(target.GetType(), name);
+            if (withDefault == null)
+            {
+                return false;
+            }
+
+            withDefault(target, null);
+            return true;
+        }
+
+        call(target);
+        return true;
+    }
+
+    public static bool Send<T>(Component target, string name, T argument)
+    {
+        if (target.IsDestroyed)
+        {
+            return false;
+        }
+
+        var call = Find<T>(target.GetType(), name);
+        if (call != null)
+        {
+            call(target, argument);
+            return true;
+        }
+
+        var noArg = FindNoArg(target.GetType(), name);
+        if (noArg == null)
+        {
+            return false;
+        }
+
+        noArg(target);
+        return true;
+    }
+
+    private static Action<Component, T>? Find<T>(Type type, string name) =>
+        (Action<Component, T>?)WithArg.GetOrAdd((type, name, typeof(T)), static key => BuildWithArg(key.Type, key.Name, key.Arg));
+
+    private static MethodInfo? FindMethod(Type type, string name, int parameterCount)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(InstanceMethods | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name == name && m.GetParameters().Length == parameterCount && !m.IsGenericMethodDefinition)
+                {
+                    return m;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static Action<Component>? BuildNoArg(Type type, string name)
+    {
+        var method = FindMethod(type, name, 0);
+        if (method == null)
+        {
+            return null;
+        }
+
+        var p = Expression.Parameter(typeof(Component), "c");
+        var call = Expression.Call(Expression.Convert(p, type), method);
+        return Expression.Lambda<Action<Component>>(call, p).Compile();
+    }
+
+    private static Delegate? BuildWithArg(Type type, string name, Type argType)
+    {
+        var method = FindMethod(type, name, 1);
+        if (method == null)
+        {
+            return null;
+        }
+
+        var paramType = method.GetParameters()[0].ParameterType;
+        var c = Expression.Parameter(typeof(Component), "c");
+        var a = Expression.Parameter(argType, "a");
+        Expression arg;
+        if (paramType.IsAssignableFrom(argType))
+        {
+            arg = argType == paramType ? a : Expression.Convert(a, paramType);
+        }
+        else if (argType == typeof(object))
+        {
+            // Sent without an argument, or boxed: unbox when it fits, else the parameter's default.
+            arg = Expression.Condition(
+                Expression.TypeIs(a, paramType),
+                Expression.Convert(a, paramType),
+                Expression.Default(paramType));
+        }
+        else if (IsNumeric(argType) && IsNumeric(paramType))
+        {
+            arg = Expression.Convert(a, paramType);
+        }
+        else
+        {
+            return null;
+        }
+
+        var call = Expression.Call(Expression.Convert(c, type), method, arg);
+        var delegateType = typeof(Action<,>).MakeGenericType(typeof(Component), argType);
+        return Expression.Lambda(delegateType, call, c, a).Compile();
+    }
+
+    private static bool IsNumeric(Type t) =>
+        t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long) || t == typeof(short) || t == typeof(byte);
+}
