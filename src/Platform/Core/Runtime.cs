@@ -119,7 +119,7 @@ public sealed class Runtime
     }
 
     /// <summary>
-    /// One frame: input → physics steps → first-frame hooks → frame hooks → delayed calls and routines →
+    /// One frame: input → systems' frame start (UI events) → physics steps → first-frame hooks → frame hooks → delayed calls and routines →
     /// animation and IK → after-frame hooks → late systems → drawing → end-of-frame routines →
     /// deferred destroys and scene loads.
     /// </summary>
@@ -140,6 +140,10 @@ public sealed class Runtime
         clock.Time += scaled;
 
         Input.BeginFrame(realDeltaTime);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].FrameStart();
+        }
 
         clock.Accumulator += scaled;
         while (clock.Accumulator >= Clock.PhysicsStep - 1e-5f)

@@ -9,6 +9,11 @@ public abstract class RuntimeSystem
 {
     public Runtime Runtime { get; internal set; } = null!;
 
+    /// <summary>Right after input is read, before the physics steps (UI pointer events).</summary>
+    public virtual void FrameStart()
+    {
+    }
+
     /// <summary>Steps the simulation by one fixed physics step, after the components' physics-step hooks.</summary>
     public virtual void PhysicsStep(float dt)
     {
