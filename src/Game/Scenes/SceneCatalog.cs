@@ -1,0 +1,15 @@
+// Every scene of the game by name and build index.
+using Platform.Core;
+
+namespace Game.Scenes;
+
+/// <summary>Registers the game's scenes with a runtime: 0 start-up, 1 "Menu", 2-4 "Theme1" to "Theme3", then developer scenes.</summary>
+public static class SceneCatalog
+{
+    public const string Startup = "Startup";
+
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register(Startup, 0, StartupScene.Build);
+    }
+}

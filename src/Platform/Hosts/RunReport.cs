@@ -1,0 +1,52 @@
+// The JSON summary a run writes at exit (--report).
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Platform.Hosts;
+
+/// <summary>Named values of a run, written as one JSON object. The game adds its own (outcome, kills ...).</summary>
+public sealed class RunReport
+{
+    private readonly JsonObject values = new();
+
+    public void Set(string key, string value) => values[key] = value;
+
+    public void Set(string key, double value) => values[key] = double.IsFinite(value) ? Math.Round(value, 4) : 0;
+
+    public void Set(string key, long value) => values[key] = value;
+
+    public void Set(string key, bool value) => values[key] = value;
+
+    public void AddFrameStats(FrameStats stats)
+    {
+        Set("frames", stats.Frames);
+        Set("frameMsP50", stats.Percentile(50));
+        Set("frameMsP95", stats.Percentile(95));
+        Set("frameMsP99", stats.Percentile(99));
+        Set("allocatedBytesPerFrame", stats.AllocatedBytesPerFrame);
+        Set("gen0Collections", stats.Gen0CollectionsSinceWarmup);
+    }
+
+    public string ToJson() => values.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+
+    /// <summary>Writes the report; a failure is logged, never thrown.</summary>
+    public bool Write(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            File.WriteAllText(path, ToJson());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Core.Log.Error($"Could not write the report to {path}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using App;
+
+namespace Game.Tests.App;
+
+public sealed class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("--seconds")]
+    [InlineData("--seconds", "-3")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seed", "abc")]
+    [InlineData("--windowed", "1280")]
+    [InlineData("--windowed", "10x10")]
+    [InlineData("--scene")]
+    [InlineData("--scene", "--headless")]
+    [InlineData("--setting", "novalue")]
+    [InlineData("--report")]
+    public void MalformedOrUnknownFlagsAreRefused(params string[] args)
+    {
+        Assert.Null(LaunchOptions.Parse(args, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void EveryFlagIsRead()
+    {
+        var o = LaunchOptions.Parse(
+            ["--headless", "--scene", "Theme1", "--seconds", "30", "--seed", "7", "--data-dir", "/tmp/d", "--report", "r.json",
+             "--screenshot", "s.png", "--windowed", "1600x900", "--dev", "--setting", "admob.app-id=x=y", "--config-host", "file:/tmp/c/"],
+            out var error)!;
+        Assert.Null(error);
+        Assert.True(o.Headless);
+        Assert.Equal("Theme1", o.Scene);
+        Assert.Equal(30f, o.Seconds);
+        Assert.Equal(7, o.Seed);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal("r.json", o.ReportFile);
+        Assert.Equal("s.png", o.ScreenshotFile);
+        Assert.Equal((1600, 900), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Dev);
+        Assert.Equal("x=y", o.Settings["admob.app-id"]);
+        Assert.Equal("file:/tmp/c/", o.Settings["config.host"]);
+    }
+
+    [Fact]
+    public void UnknownFlagExitsWithUsageCode()
+    {
+        Assert.Equal(GameLauncher.ExitUsage, GameLauncher.Run(["--nope"]));
+        Assert.Equal(GameLauncher.ExitUsage, GameLauncher.Run(["--headless", "--scene", "NoSuchScene", "--seconds", "1"]));
+    }
+}
