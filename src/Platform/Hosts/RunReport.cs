@@ -19,12 +19,13 @@ public sealed class RunReport
 
     public void AddFrameStats(FrameStats stats)
     {
+        // Allocation figures first: the percentiles below allocate their sorted copy.
+        Set("allocatedBytesPerFrame", stats.AllocatedBytesPerFrame);
+        Set("gen0Collections", stats.Gen0CollectionsSinceWarmup);
         Set("frames", stats.Frames);
         Set("frameMsP50", stats.Percentile(50));
         Set("frameMsP95", stats.Percentile(95));
         Set("frameMsP99", stats.Percentile(99));
-        Set("allocatedBytesPerFrame", stats.AllocatedBytesPerFrame);
-        Set("gen0Collections", stats.Gen0CollectionsSinceWarmup);
     }
 
     public string ToJson() => values.ToJsonString(new JsonSerializerOptions { WriteIndented = true });

@@ -1,0 +1,27 @@
+// A plain measured run (no BenchmarkDotNet): bytes allocated and gen-0 collections over steady frames.
+using Platform.Hosts;
+
+namespace Bench;
+
+public static class SteadyFrameCheck
+{
+    /// <summary>Runs the 1,000-object frame loop for a simulated minute and prints per-frame figures.</summary>
+    public static void Run()
+    {
+        var b = new FrameLoopBenchmarks();
+        b.Setup();
+        var stats = new FrameStats(warmupFrames: 600);
+        for (int i = 0; i < 4200; i++)
+        {
+            stats.BeginFrame();
+            b.Frame();
+            stats.EndFrame();
+        }
+
+        double bytesPerFrame = stats.AllocatedBytesPerFrame;
+        int gen0 = stats.Gen0CollectionsSinceWarmup;
+        Console.WriteLine($"frame loop, 1,000 objects x 3 components: p50 {stats.Percentile(50):0.000} ms, p99 {stats.Percentile(99):0.000} ms, " +
+                          $"{bytesPerFrame:0.0} bytes/frame, {gen0} gen0 collections in 60 s");
+        b.Cleanup();
+    }
+}
