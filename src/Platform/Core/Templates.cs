@@ -17,13 +17,12 @@ public sealed class TemplateRegistry
     /// <summary>Builds a copy of the template, or logs an error naming it and returns null when there is none.</summary>
     public SceneObject? Instantiate(string name, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        if (!factories.TryGetValue(name, out var factory))
+        var obj = Instantiate(name);
+        if (obj == null)
         {
-            Log.Error($"No template named \"{name}\": nothing was created.");
             return null;
         }
 
-        var obj = factory();
         if (parent != null)
         {
             obj.Transform.SetParent(parent, false);
@@ -34,7 +33,17 @@ public sealed class TemplateRegistry
         return obj;
     }
 
-    public SceneObject? Instantiate(string name) => Instantiate(name, Vector3.Zero, Quaternion.Identity);
+    /// <summary>Builds a copy exactly as the template makes it (its own pose and active flag), or logs an error and returns null.</summary>
+    public SceneObject? Instantiate(string name)
+    {
+        if (!factories.TryGetValue(name, out var factory))
+        {
+            Log.Error($"No template named \"{name}\": nothing was created.");
+            return null;
+        }
+
+        return factory();
+    }
 }
 
 /// <summary>The running runtime's templates.</summary>

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Game.Mission;
+using Platform.Core;
+using Platform.Hosts;
+
+namespace Game.Tests.Mission;
+
+public sealed class PoolMapMarkerTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    public static TheoryData<Vector3, Vector3, Vector3> Placements => new()
+    {
+        // soldier, marked object, expected icon
+        { Vector3.Zero, new Vector3(50, 0, 0), new Vector3(38, 0, 0) },
+        { Vector3.Zero, new Vector3(20, 0, 0), new Vector3(20, 0, 0) },
+        { new Vector3(10, 0, 10), new Vector3(10, 0, -40), new Vector3(10, 0, -28) },
+        { new Vector3(5, 0, 5), new Vector3(5 + 30, 0, 5 + 40), new Vector3(5 + 22.8f, 0, 5 + 30.4f) },
+        { Vector3.Zero, new Vector3(-12, 6, 16), new Vector3(-12, 0, 16) },
+        { Vector3.Zero, new Vector3(38, 0, 0), new Vector3(38, 0, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void TheIconSitsAtTheGroundPointOrOnTheEdgeOfTheMapView(Vector3 soldier, Vector3 marked, Vector3 expected)
+    {
+        MakeSoldier(soldier);
+        var marker = MakeMarker(marked);
+        host.Step(2);
+
+        var icon = marker.Iconobj!.Transform;
+        Assert.Null(icon.Parent);
+        AssertNear(expected, icon.Position);
+        Assert.True(Vector3.Distance(soldier, icon.Position) <= CheckMapobject.MapRadius + 1e-3f);
+    }
+
+    [Fact]
+    public void TheIconFollowsWhileCheckedAndStaysPutWhenCheckingStops()
+    {
+        var soldier = MakeSoldier(Vector3.Zero);
+        var marker = MakeMarker(new Vector3(10, 0, 0));
+        host.Step(2);
+
+        soldier.Transform.Position = new Vector3(0, 0, 60);
+        host.Step();
+        AssertNear(new Vector3(0, 0, 60) + (Vector3.Normalize(new Vector3(10, 0, -60)) * 38f), marker.Iconobj!.Transform.Position);
+
+        marker.DontChecknow = true;
+        var held = marker.Iconobj.Transform.Position;
+        marker.Transform.Position = new Vector3(-5, 0, 3);
+        host.Step();
+        Assert.Equal(held, marker.Iconobj.Transform.Position);
+    }
+
+    [Fact]
+    public void WithoutASoldierTheIconNeverMovesAfterItIsDetached()
+    {
+        var marker = MakeMarker(new Vector3(3, 2, 1));
+        host.Step(2);
+        Assert.Null(marker.Playerobj);
+        Assert.Null(marker.Iconobj!.Transform.Parent);
+        Assert.Equal(new Vector3(3, 2, 1), marker.Iconobj.Transform.Position);
+
+        marker.Transform.Position = new Vector3(50, 0, 50);
+        host.Step(3);
+        Assert.Equal(new Vector3(3, 2, 1), marker.Iconobj.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheNameTagTurnsAboutTheVerticalToFaceTheViewer(bool soldierIsDown)
+    {
+        var soldier = MakeSoldier(new Vector3(0, 0, 0));
+        var camera = new SceneObject("FollowCamera");
+        camera.Transform.Position = new Vector3(-30, 8, 30);
+        soldier.AddComponent<SoldierStandIn>().Camera = soldierIsDown ? camera.Transform : null;
+        var marker = MakeMarker(new Vector3(0, 0, -20));
+        var tag = new SceneObject("Name");
+        tag.Transform.SetParent(marker.Transform, false);
+        tag.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+        tag.Transform.Rotation = MathUtil.Euler(12, 200, 0);
+        marker.Nametext = tag;
+
+        host.Step(2);
+
+        var viewer = soldierIsDown ? camera.Transform.Position : soldier.Transform.Position;
+        var toViewer = viewer - marker.Transform.Position;
+        var flatForward = tag.Transform.Forward with { Y = 0 };
+        Assert.True(MathUtil.Angle(flatForward, toViewer with { Y = 0 }) < 0.5f);
+        Assert.Equal(12f, MathUtil.ToEuler(tag.Transform.Rotation).X, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(true, 0, 255, 0)]
+    [InlineData(false, 255, 0, 0)]
+    public void AnAgentsIconIsPureGreenForThePlayersTeamAndPureRedForTheEnemy(bool playerTeam, byte r, byte g, byte b)
+    {
+        MakeSoldier(Vector3.Zero);
+        var marker = MakeMarker(new Vector3(4, 0, 4));
+        marker.Owner.AddComponent<TeamStandIn>().IsPlayerTeam = playerTeam;
+        host.Step();
+        Assert.Equal(new Rgba(r, g, b), marker.IconTint);
+    }
+
+    [Fact]
+    public void AMarkedObjectWithoutAnAgentRecordKeepsItsIconColour()
+    {
+        var marker = MakeMarker(new Vector3(4, 0, 4));
+        host.Step();
+        Assert.Null(marker.IconTint);
+    }
+
+    [Fact]
+    public void TheDetachedIconGoesWithItsMarkedObject()
+    {
+        MakeSoldier(Vector3.Zero);
+        var marker = MakeMarker(new Vector3(4, 0, 4));
+        host.Step();
+        var icon = marker.Iconobj!;
+        SceneObject.Destroy(marker.Owner);
+        host.Step();
+        Assert.True(icon.IsDestroyed);
+    }
+
+    private static SceneObject MakeSoldier(Vector3 at)
+    {
+        var soldier = new SceneObject("Soldier") { Tag = MapSoldier.PlayerTag };
+        soldier.Transform.Position = at;
+        return soldier;
+    }
+
+    private static CheckMapobject MakeMarker(Vector3 at)
+    {
+        var agent = new SceneObject("Agent");
+        agent.Transform.Position = at;
+        var icon = new SceneObject("MapIcon");
+        icon.Transform.SetParent(agent.Transform, false);
+        icon.Transform.LocalPosition = new Vector3(0, 30, 0);
+        var marker = agent.AddComponent<CheckMapobject>();
+        marker.Iconobj = icon;
+        return marker;
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    private sealed class SoldierStandIn : Component, IMapSoldier
+    {
+        public Transform? Camera { get; set; }
+
+        public Transform Viewer => Camera ?? Transform;
+    }
+
+    private sealed class TeamStandIn : Component, IMapTeamMember
+    {
+        public bool IsPlayerTeam { get; set; }
+    }
+}
