@@ -2,6 +2,7 @@
 using Game.Scenes;
 using Platform.Core;
 using Platform.Hosts;
+using Platform.Storage;
 
 namespace App;
 
@@ -29,12 +30,45 @@ public static class GameLauncher
 
         var console = new ConsoleLogSink();
         Log.AddSink(console);
+        var folder = DataFolder.Resolve(options.DataDir);
+        FileLogSink? file = null;
+        if (folder.IsUsable)
+        {
+            try
+            {
+                file = new FileLogSink(folder.LogFile);
+                Log.AddSink(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The log file {folder.LogFile} could not be opened: {e.Message}");
+            }
+        }
+
+        var overrides = new List<string>();
+        foreach (var (key, value) in options.Settings)
+        {
+            overrides.Add($"{key}={value}");
+        }
+
+        BuildSettings.Current = BuildSettings.Load(BuildSettings.DefaultPath, overrides);
+        var sqlite = folder.IsUsable ? new SqliteSettingsStore(folder.SettingsFile) : null;
+        StoredSettings.Current = sqlite ?? (ISettingsStore)new MemorySettingsStore();
         try
         {
+            Log.Info($"Data folder: {folder.Location}");
             return RunHeadless(options);
         }
         finally
         {
+            StoredSettings.Current = new MemorySettingsStore();
+            sqlite?.Dispose();
+            if (file != null)
+            {
+                Log.RemoveSink(file);
+                file.Dispose();
+            }
+
             Log.RemoveSink(console);
         }
     }
@@ -59,9 +93,9 @@ public static class GameLauncher
             host.Step();
         }
 
-        var stats = new FrameStats();
         float seconds = options.Seconds ?? 10f;
         int frames = (int)MathF.Ceiling(seconds / host.FrameTime);
+        var stats = new FrameStats(warmupFrames: Math.Min(120, frames / 4));
         for (int i = 0; i < frames; i++)
         {
             stats.BeginFrame();
