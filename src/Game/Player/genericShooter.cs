@@ -1,0 +1,17 @@
+// The sniper weapon family; here, the ammunition fields the mission controller refills.
+using Platform.Core;
+
+namespace Game.Player;
+
+public partial class genericShooter : Component
+{
+    public static genericShooter? myScript;
+
+    /// <summary>Rounds in reserve.</summary>
+    public int ammo;
+
+    /// <summary>Rounds in the magazine.</summary>
+    public int ammoToReload;
+
+    public bool canfire = true;
+}
