@@ -1,0 +1,39 @@
+// The coin and trophy arithmetic of a mission's result, as pure functions.
+using Platform.Core;
+
+namespace Game.Mission;
+
+public static class MissionRewards
+{
+    /// <summary>Coins for a won mission: (minutes + headshots) × 100 + kills × 50 + the mission's reward + seconds × 5 − 50.</summary>
+    public static int LevelComplete(int totalmin, int totalsec, int headshots, int kills, int levelReward) =>
+        ((totalmin + headshots) * 100) + (kills * 50) + levelReward + (totalsec * 5) - 50;
+
+    /// <summary>Coins for a lost mission: the same without the mission's reward.</summary>
+    public static int LevelFail(int totalmin, int totalsec, int headshots, int kills) =>
+        ((totalmin + headshots) * 100) + (kills * 50) + (totalsec * 5) - 50;
+
+    /// <summary>The time survived as the result page shows it: minutes ":" seconds, no padding (1:5).</summary>
+    public static string SurvivalTime(int totalmin, int totalsec) => $"{totalmin}:{totalsec}";
+
+    /// <summary>The number of open missions after winning <paramref name="mission"/> in solo mode.</summary>
+    public static int OpenMissionsAfterWin(int mission, int storedOpen) => mission >= storedOpen ? storedOpen + 1 : storedOpen;
+
+    /// <summary>Trophies won in a team battle: 10 × n, n drawn from 5-9 (zone 1), 10-19 (zone 2) or 20-29 (other zones).</summary>
+    public static int TeamTrophies(int zone, RandomSource random)
+    {
+        int n = zone switch
+        {
+            1 => random.Range(5, 10),
+            2 => random.Range(10, 20),
+            _ => random.Range(20, 30),
+        };
+        return 10 * n;
+    }
+
+    /// <summary>Extra coins of a won team battle: 100 × m, m from 1 to 4.</summary>
+    public static int TeamBonusCoins(RandomSource random) => 100 * random.Range(1, 5);
+
+    /// <summary>The enemy team's strength factor: 1.5 when a draw from 1 to 100 is below 50, else 1.15.</summary>
+    public static float StrengthFactor(int draw) => draw < 50 ? 1.5f : 1.15f;
+}
