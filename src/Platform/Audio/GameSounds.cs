@@ -246,41 +246,43 @@ public static class GameSounds
     {
         const float loop = 2f;
         const float bladeHz = 5.5f;
-        var mix = Buffer(loop + 0.3f);
+        var noise = Buffer(loop + 0.3f);
 
         var slap = Buffer(loop + 0.3f);
         Noise.Brown(slap, ref random);
         Filter.LowPass(slap, Sr, 420f);
         Envelope.Pulses(slap, Sr, bladeHz, 0.05f, 7f);
-
-        Mix.Add(mix, slap, 1.4f);
+        Mix.Add(noise, slap, 1.4f);
 
         var bed = Buffer(loop + 0.3f);
         Noise.Brown(bed, ref random);
         Filter.LowPass(bed, Sr, 260f);
-        Mix.Add(mix, bed, 0.35f);
+        Mix.Add(noise, bed, 0.35f);
 
-        AddTone(mix, Waveform.Saw, SeamlessLoop.SnapFrequency(74f, loop), 0.12f, lowPassHz: 300f);
-        AddTone(mix, Waveform.Sine, SeamlessLoop.SnapFrequency(1850f, loop), 0.025f);
-        AddTone(mix, Waveform.Sine, SeamlessLoop.SnapFrequency(3700f, loop), 0.012f);
-        return Loop(name, mix, loop, LoopSeam.Crossfade, 0.8f);
+        var tones = Buffer(loop);
+        AddTone(tones, Waveform.Saw, SeamlessLoop.SnapFrequency(74f, loop), 0.12f, lowPassHz: 300f);
+        AddTone(tones, Waveform.Sine, SeamlessLoop.SnapFrequency(1850f, loop), 0.025f);
+        AddTone(tones, Waveform.Sine, SeamlessLoop.SnapFrequency(3700f, loop), 0.012f);
+        return NoiseLoop(name, noise, tones, loop, 0.8f);
     }
 
     // A diesel idle: low saw and square at the firing rate's harmonics, throbbing 24 times a second; 1.5 s loop.
     private static AudioClip RenderEngineLoop(string name, ref SynthRandom random)
     {
         const float loop = 1.5f;
-        var mix = Buffer(loop + 0.25f);
-        AddTone(mix, Waveform.Saw, SeamlessLoop.SnapFrequency(48f, loop), 0.6f, lowPassHz: 260f);
-        AddTone(mix, Waveform.Square, SeamlessLoop.SnapFrequency(96f, loop), 0.2f, lowPassHz: 420f);
+        float throbHz = SeamlessLoop.SnapFrequency(24f, loop);
+        var tones = Buffer(loop);
+        AddTone(tones, Waveform.Saw, SeamlessLoop.SnapFrequency(48f, loop), 0.6f, lowPassHz: 260f);
+        AddTone(tones, Waveform.Square, SeamlessLoop.SnapFrequency(96f, loop), 0.2f, lowPassHz: 420f);
+        Envelope.Tremolo(tones, Sr, throbHz, 0.45f);
 
         var rattle = Buffer(loop + 0.25f);
         Noise.Brown(rattle, ref random);
         Filter.LowPass(rattle, Sr, 320f);
-        Mix.Add(mix, rattle, 0.5f);
-        Envelope.Tremolo(mix, Sr, SeamlessLoop.SnapFrequency(24f, loop), 0.45f);
-        Filter.HighPass(mix, Sr, 25f);
-        return Loop(name, mix, loop, LoopSeam.Crossfade, 0.7f);
+        Filter.HighPass(rattle, Sr, 25f);
+        Envelope.Tremolo(rattle, Sr, throbHz, 0.45f);
+        Mix.Gain(rattle, 0.5f);
+        return NoiseLoop(name, rattle, tones, loop, 0.7f);
     }
 
     // ---- Interface ----
@@ -417,7 +419,7 @@ public static class GameSounds
             (76, 2), (73, 1), (69, 1),
         ];
         PlayMelody(mix, melody, beat, 0.2f);
-        return Loop(name, mix, loop, LoopSeam.FoldTail, 0.8f);
+        return MusicLoop(name, mix, loop, 0.8f);
     }
 
     // Calmer: arpeggios in A minor at 120 beats a minute, four bars (8 s).
@@ -451,7 +453,7 @@ public static class GameSounds
             }
         }
 
-        return Loop(name, mix, loop, LoopSeam.FoldTail, 0.75f);
+        return MusicLoop(name, mix, loop, 0.75f);
     }
 
     // ---- Ambience: quiet 8 s loops; every modulation has whole cycles in the loop ----
@@ -472,7 +474,7 @@ public static class GameSounds
         Filter.HighPass(sand, Sr, 4000f);
         Envelope.Tremolo(sand, Sr, 2f / loop, 0.2f, 0.3f);
         Mix.Add(mix, sand, 0.05f);
-        return Loop(name, mix, loop, LoopSeam.Crossfade, 0.3f);
+        return NoiseLoop(name, mix, null, loop, 0.3f);
     }
 
     // Colder, gustier wind with a thin whistle over a low rumble.
@@ -497,7 +499,7 @@ public static class GameSounds
         Filter.LowPass(rumble, Sr, 200f);
         Mix.Add(mix, rumble, 0.3f);
         Filter.HighPass(mix, Sr, 20f);
-        return Loop(name, mix, loop, LoopSeam.Crossfade, 0.3f);
+        return NoiseLoop(name, mix, null, loop, 0.3f);
     }
 
     // Swell and surf against the quay, a ship's hum far off, and two gulls.
@@ -517,12 +519,14 @@ public static class GameSounds
         Envelope.Tremolo(surf, Sr, 2f / loop, 0.05f, 0.85f);
         Mix.Add(mix, surf, 0.25f);
 
-        AddTone(mix, Waveform.Sine, SeamlessLoop.SnapFrequency(55f, loop), 0.05f);
-        AddTone(mix, Waveform.Sine, SeamlessLoop.SnapFrequency(110f, loop), 0.03f);
-        Gull(mix, 2.1f, 0.06f);
-        Gull(mix, 5.7f, 0.045f);
         Filter.HighPass(mix, Sr, 20f);
-        return Loop(name, mix, loop, LoopSeam.Crossfade, 0.3f);
+
+        var hum = Buffer(loop);
+        AddTone(hum, Waveform.Sine, SeamlessLoop.SnapFrequency(55f, loop), 0.05f);
+        AddTone(hum, Waveform.Sine, SeamlessLoop.SnapFrequency(110f, loop), 0.03f);
+        Gull(hum, 2.1f, 0.06f);
+        Gull(hum, 5.7f, 0.045f);
+        return NoiseLoop(name, mix, hum, loop, 0.3f);
     }
 
     // ---- Helpers ----
@@ -540,23 +544,41 @@ public static class GameSounds
         return new AudioClip(name, Sr, mix);
     }
 
-    private static AudioClip Loop(string name, float[] rendered, float loopSeconds, LoopSeam seam, float peak)
+    // Music rendered from silence: the notes ringing past the end belong over the start.
+    private static AudioClip MusicLoop(string name, float[] rendered, float loopSeconds, float peak)
     {
-        var loop = SeamlessLoop.Make(rendered, Frames(loopSeconds), seam);
+        var loop = SeamlessLoop.Make(rendered, Frames(loopSeconds), LoopSeam.FoldTail);
         Mix.Normalize(loop, peak);
         return new AudioClip(name, Sr, loop, loopable: true);
     }
 
+    // Noise never repeats, so it is crossfaded into itself; tones with whole cycles in the loop
+    // (and anything that starts and ends within it) repeat by themselves and are added after.
+    private static AudioClip NoiseLoop(string name, float[] noise, float[]? periodic, float loopSeconds, float peak)
+    {
+        var loop = SeamlessLoop.Make(noise, Frames(loopSeconds), LoopSeam.Crossfade);
+        if (periodic != null)
+        {
+            Mix.Add(loop, periodic);
+        }
+
+        Mix.Normalize(loop, peak);
+        return new AudioClip(name, Sr, loop, loopable: true);
+    }
+
+    // Adds a steady tone; the filter is run in for a moment first, so a tone with whole cycles in the
+    // buffer is periodic from its very first sample (the loops rely on that).
     private static void AddTone(float[] mix, Waveform waveform, float hz, float gain, float lowPassHz = 0f)
     {
-        var tone = new float[mix.Length];
+        int runIn = Frames(0.05f);
+        var tone = new float[mix.Length + runIn];
         Oscillator.Tone(tone, Sr, waveform, hz, hz);
         if (lowPassHz > 0f)
         {
             Filter.LowPass(tone, Sr, lowPassHz);
         }
 
-        Mix.Add(mix, tone, gain);
+        Mix.Add(mix, tone.AsSpan(runIn), gain);
     }
 
     private static void Knock(float[] mix, ref SynthRandom random, float start, float lowPassHz, float decay, float gain)

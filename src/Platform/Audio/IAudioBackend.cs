@@ -25,8 +25,8 @@ public interface IAudioBackend : IDisposable
 
     void SetParams(int voice, VoiceParams parameters);
 
-    /// <summary>Plays the voice's clip again from its start (a loop came round).</summary>
-    void Restart(int voice);
+    /// <summary>Plays the voice's clip again from its start (a loop came round); returns the id to use from now on.</summary>
+    int Restart(int voice);
 
     void Pause(int voice);
 

@@ -21,9 +21,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
     }
 
-    public void Restart(int voice)
-    {
-    }
+    public int Restart(int voice) => voice;
 
     public void Pause(int voice)
     {

@@ -26,8 +26,10 @@ public static class Oscillator
             return phase;
         }
 
-        float inc = startHz / sampleRate;
-        float ratio = buffer.Length > 1 ? MathF.Pow(endHz / startHz, 1f / (buffer.Length - 1)) : 1f;
+        // Phase runs in double precision: a float phase drifts audibly out of tune over a long loop.
+        double p = phase;
+        double inc = (double)startHz / sampleRate;
+        double ratio = buffer.Length > 1 ? Math.Pow((double)endHz / startHz, 1.0 / (buffer.Length - 1)) : 1.0;
 
         // One loop per waveform keeps the per-sample work free of the switch.
         switch (waveform)
@@ -35,56 +37,38 @@ public static class Oscillator
             case Waveform.Sine:
                 for (int i = 0; i < buffer.Length; i++)
                 {
-                    buffer[i] = MathF.Sin(MathF.Tau * phase) * gain;
-                    Advance(ref phase, ref inc, ratio);
+                    buffer[i] = MathF.Sin((float)(Math.Tau * p)) * gain;
+                    Advance(ref p, ref inc, ratio);
                 }
 
                 break;
             case Waveform.Square:
                 for (int i = 0; i < buffer.Length; i++)
                 {
-                    buffer[i] = SquareAt(phase, inc) * gain;
-                    Advance(ref phase, ref inc, ratio);
+                    buffer[i] = SquareAt((float)p, (float)inc) * gain;
+                    Advance(ref p, ref inc, ratio);
                 }
 
                 break;
             case Waveform.Saw:
                 for (int i = 0; i < buffer.Length; i++)
                 {
-                    buffer[i] = (2f * phase - 1f - PolyBlep(phase, inc)) * gain;
-                    Advance(ref phase, ref inc, ratio);
+                    buffer[i] = ((2f * (float)p) - 1f - PolyBlep((float)p, (float)inc)) * gain;
+                    Advance(ref p, ref inc, ratio);
                 }
 
                 break;
             default:
                 for (int i = 0; i < buffer.Length; i++)
                 {
-                    buffer[i] = TriangleAt(phase) * gain;
-                    Advance(ref phase, ref inc, ratio);
+                    buffer[i] = TriangleAt((float)p) * gain;
+                    Advance(ref p, ref inc, ratio);
                 }
 
                 break;
         }
 
-        return phase;
-    }
-
-    /// <summary>A tone of constant frequency with a sine vibrato of <paramref name="vibratoDepth"/> (fraction of the frequency).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Vibrato(Span<float> buffer, int sampleRate, Waveform waveform, float hz, float vibratoHz, float vibratoDepth, float gain = 1f)
-    {
-        float phase = 0f;
-        float lfoStep = MathF.Tau * vibratoHz / sampleRate;
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            float inc = hz * (1f + vibratoDepth * MathF.Sin(lfoStep * i)) / sampleRate;
-            buffer[i] = Sample(waveform, phase, inc) * gain;
-            phase += inc;
-            if (phase >= 1f)
-            {
-                phase -= 1f;
-            }
-        }
+        return (float)p;
     }
 
     /// <summary>One sample of the waveform at <paramref name="phase"/> (0..1) for a phase step of <paramref name="inc"/>.</summary>
@@ -96,12 +80,12 @@ public static class Oscillator
         _ => TriangleAt(phase),
     };
 
-    private static void Advance(ref float phase, ref float inc, float ratio)
+    private static void Advance(ref double phase, ref double inc, double ratio)
     {
         phase += inc;
-        if (phase >= 1f)
+        if (phase >= 1.0)
         {
-            phase -= 1f;
+            phase -= 1.0;
         }
 
         inc *= ratio;

@@ -1,0 +1,18 @@
+// What sources and the listener read their placement from.
+using System.Numerics;
+
+namespace Platform.Audio;
+
+/// <summary>Anything a sound can follow: read once per audio update.</summary>
+public interface IAudioPosition
+{
+    Vector3 Position { get; }
+}
+
+/// <summary>Where the ears are and which way they face: read once per audio update.</summary>
+public interface IListenerPose : IAudioPosition
+{
+    Vector3 Forward { get; }
+
+    Vector3 Right { get; }
+}
