@@ -57,6 +57,20 @@ public sealed class AudioSystem : IDisposable
     /// <summary>When set, the listener pose is read from it at the start of every <see cref="Update"/>.</summary>
     public IListenerPose? ListenerSource { get; set; }
 
+    /// <summary>
+    /// Renders every clip of the library and gives each to the backend now, so no first play in a mission
+    /// waits for rendering or device conversion. The host calls it once at start-up.
+    /// </summary>
+    public void PrepareAllSounds()
+    {
+        Library.BuildAll();
+        var names = Library.Names;
+        for (int i = 0; i < names.Count; i++)
+        {
+            Backend.Preload(Library.Get(names[i]));
+        }
+    }
+
     /// <summary>Places the ears; <paramref name="right"/> decides which side pans left and right.</summary>
     public void SetListener(Vector3 position, Vector3 forward, Vector3 right)
     {

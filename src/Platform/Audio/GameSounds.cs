@@ -339,12 +339,7 @@ public static class GameSounds
     private static AudioClip RenderLevelComplete(string name, ref SynthRandom random)
     {
         var mix = Buffer(2.1f);
-        int[] run = [72, 76, 79];
-        for (int i = 0; i < run.Length; i++)
-        {
-            Lead(mix, i * 0.12f, 0.13f, run[i], 0.35f, release: 0.1f);
-        }
-
+        Steps(mix, [72, 76, 79], spacing: 0.12f, duration: 0.13f, release: 0.1f);
         Instrument.Chord(mix, Sr, 0.36f, 0.8f, Hz([72, 76, 79, 84]), Waveform.Square, 0.22f, 0.008f, 0.08f, 0.55f, 0.7f, 2600f);
 
         Instrument.Note(mix, Sr, 0.36f, 0.8f, Instrument.MidiToHz(96), Waveform.Triangle, 0.08f, 0.02f, 0.3f, 0.4f, 0.7f);
@@ -355,11 +350,7 @@ public static class GameSounds
     private static AudioClip RenderLevelFail(string name, ref SynthRandom random)
     {
         var mix = Buffer(2.4f);
-        int[] steps = [67, 63, 60];
-        for (int i = 0; i < steps.Length; i++)
-        {
-            Lead(mix, i * 0.3f, 0.26f, steps[i], 0.35f, release: 0.12f);
-        }
+        Steps(mix, [67, 63, 60], spacing: 0.3f, duration: 0.26f, release: 0.12f);
 
         var droop = Buffer(1.4f);
         Oscillator.Tone(droop, Sr, Waveform.Saw, Instrument.MidiToHz(55), Instrument.MidiToHz(50));
@@ -604,6 +595,15 @@ public static class GameSounds
 
     private static void Lead(float[] mix, float start, float duration, int note, float gain, float release) =>
         Instrument.Note(mix, Sr, start, duration, Instrument.MidiToHz(note), Waveform.Square, gain, 0.008f, 0.08f, 0.55f, release, 2600f);
+
+    // Lead notes one after another, evenly spaced.
+    private static void Steps(float[] mix, int[] notes, float spacing, float duration, float release)
+    {
+        for (int i = 0; i < notes.Length; i++)
+        {
+            Lead(mix, i * spacing, duration, notes[i], 0.35f, release);
+        }
+    }
 
     private static void PlayMelody(float[] mix, (int Note, float Beats)[] melody, float beat, float gain)
     {

@@ -195,6 +195,8 @@ public sealed class SoundVoice
                 StopPlayback(ref shots[i]);
             }
         }
+
+        System?.Unregister(this);
     }
 
     public void Pause()
