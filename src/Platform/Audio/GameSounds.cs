@@ -454,11 +454,7 @@ public static class GameSounds
     {
         const float loop = 8f;
         var mix = Buffer(loop + 1f);
-        var wind = Buffer(loop + 1f);
-        Noise.Pink(wind, ref random);
-        Filter.BandPassWobble(wind, Sr, 480f, 0.8f, 2f / loop, 1.2f);
-        Envelope.Tremolo(wind, Sr, 1f / loop, 0.4f);
-        Mix.Add(mix, wind, 1f);
+        Wind(mix, ref random, centreHz: 480f, octaves: 0.8f, wobbles: 2, q: 1.2f, calm: 0.4f);
 
         var sand = Buffer(loop + 1f);
         Noise.White(sand, ref random);
@@ -473,11 +469,7 @@ public static class GameSounds
     {
         const float loop = 8f;
         var mix = Buffer(loop + 1f);
-        var wind = Buffer(loop + 1f);
-        Noise.Pink(wind, ref random);
-        Filter.BandPassWobble(wind, Sr, 850f, 0.6f, 3f / loop, 2.5f);
-        Envelope.Tremolo(wind, Sr, 1f / loop, 0.3f);
-        Mix.Add(mix, wind, 1f);
+        Wind(mix, ref random, centreHz: 850f, octaves: 0.6f, wobbles: 3, q: 2.5f, calm: 0.3f);
 
         var whistle = Buffer(loop + 1f);
         Noise.White(whistle, ref random);
@@ -491,6 +483,17 @@ public static class GameSounds
         Mix.Add(mix, rumble, 0.3f);
         Filter.HighPass(mix, Sr, 20f);
         return NoiseLoop(name, mix, null, loop, 0.3f);
+    }
+
+    // Pink noise through a band pass that wobbles `wobbles` times per 8 s loop, in one gust per loop
+    // that falls to `calm` of full strength.
+    private static void Wind(float[] mix, ref SynthRandom random, float centreHz, float octaves, int wobbles, float q, float calm)
+    {
+        var wind = new float[mix.Length];
+        Noise.Pink(wind, ref random);
+        Filter.BandPassWobble(wind, Sr, centreHz, octaves, wobbles / 8f, q);
+        Envelope.Tremolo(wind, Sr, 1f / 8f, calm);
+        Mix.Add(mix, wind);
     }
 
     // Swell and surf against the quay, a ship's hum far off, and two gulls.
