@@ -1,5 +1,7 @@
 // The map marker of an agent: keeps its icon on the map view around the soldier and its name tag facing the viewer.
 using System.Numerics;
+using Game.Agents;
+using Game.Player;
 using Platform.Core;
 
 namespace Game.Mission;
@@ -18,7 +20,7 @@ public sealed class CheckMapobject : Component
     public static readonly Rgba EnemyTeamColour = new(255, 0, 0);
 
     public SceneObject? Playerobj;
-    public IMapSoldier? _playerref;
+    public playercontroller? _playerref;
     public SceneObject? Iconobj;
     public bool DontChecknow;
     public SceneObject? Nametext;
@@ -40,18 +42,18 @@ public sealed class CheckMapobject : Component
     protected override void OnFirstFrame()
     {
         Iconobj?.Transform.Position = Transform.Position;
-        Playerobj = MapSoldier.FindObject();
-        _playerref = Playerobj?.GetComponent<IMapSoldier>();
+        _playerref = playercontroller.Obj;
+        Playerobj = _playerref?.Owner;
         if (Iconobj != null)
         {
             Iconobj.Transform.SetParent(null, true);
             iconDetached = true;
         }
 
-        var member = GetComponent<IMapTeamMember>();
-        if (member != null)
+        var record = GetComponent<AIproperties>();
+        if (record != null)
         {
-            IconTint = TeamColour(member.IsPlayerTeam);
+            IconTint = TeamColour(record.AIteamtype == Teamtype.Playerteam);
 
             // The icon's sprite takes IconTint here once sprites exist.
         }
@@ -59,7 +61,7 @@ public sealed class CheckMapobject : Component
 
     protected override void OnAfterFrame()
     {
-        if (DontChecknow || Playerobj == null || !Playerobj.IsAlive)
+        if (DontChecknow || Playerobj == null || !Playerobj.IsAlive || _playerref == null)
         {
             return;
         }
@@ -76,7 +78,7 @@ public sealed class CheckMapobject : Component
 
         if (Nametext != null && Nametext.IsAlive)
         {
-            var viewer = _playerref?.Viewer ?? Playerobj.Transform;
+            var viewer = MapSoldier.ViewerOf(_playerref);
             rot = viewer.Position - marked;
             Newdir = MathUtil.ToEuler(MathUtil.LookRotation(rot));
             Nametextrot = MathUtil.ToEuler(Nametext.Transform.Rotation);

@@ -3,8 +3,6 @@ using Platform.Core;
 
 namespace Game.Mission;
 
-#pragma warning disable CS8981 // The class keeps the lower-case name the scenes use.
-
 public sealed class dummy : Component
 {
     public const string MenuScene = "Menu";

@@ -4,8 +4,6 @@ using Platform.Core;
 
 namespace Game.Mission;
 
-#pragma warning disable CS8981 // The class keeps the lower-case name the scenes use.
-
 public sealed class runimage : Component
 {
     public static runimage? mee;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Game.Agents;
 using Game.Mission;
+using Game.Player;
 using Platform.Core;
 using Platform.Hosts;
 
@@ -9,7 +11,11 @@ public sealed class PoolMapMarkerTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        playercontroller.Obj = null;
+        host.Dispose();
+    }
 
     public static TheoryData<Vector3, Vector3, Vector3> Placements => new()
     {
@@ -69,28 +75,25 @@ public sealed class PoolMapMarkerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheNameTagTurnsAboutTheVerticalToFaceTheViewer(bool soldierIsDown)
+    [InlineData(0f, 0f)]
+    [InlineData(12f, 200f)]
+    [InlineData(-30f, 45f)]
+    public void TheNameTagKeepsItsTiltAndTurnsAboutTheVerticalToFaceTheSoldier(float tilt, float startYaw)
     {
-        var soldier = MakeSoldier(new Vector3(0, 0, 0));
-        var camera = new SceneObject("FollowCamera");
-        camera.Transform.Position = new Vector3(-30, 8, 30);
-        soldier.AddComponent<SoldierStandIn>().Camera = soldierIsDown ? camera.Transform : null;
+        var soldier = MakeSoldier(new Vector3(-30, 1.6f, 30));
         var marker = MakeMarker(new Vector3(0, 0, -20));
         var tag = new SceneObject("Name");
         tag.Transform.SetParent(marker.Transform, false);
         tag.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
-        tag.Transform.Rotation = MathUtil.Euler(12, 200, 0);
+        tag.Transform.Rotation = MathUtil.Euler(tilt, startYaw, 0);
         marker.Nametext = tag;
 
         host.Step(2);
 
-        var viewer = soldierIsDown ? camera.Transform.Position : soldier.Transform.Position;
-        var toViewer = viewer - marker.Transform.Position;
+        var toViewer = soldier.Transform.Position - marker.Transform.Position;
         var flatForward = tag.Transform.Forward with { Y = 0 };
         Assert.True(MathUtil.Angle(flatForward, toViewer with { Y = 0 }) < 0.5f);
-        Assert.Equal(12f, MathUtil.ToEuler(tag.Transform.Rotation).X, 0.1f);
+        Assert.Equal(0f, MathUtil.DeltaAngle(tilt, MathUtil.ToEuler(tag.Transform.Rotation).X), 0.1f);
     }
 
     [Theory]
@@ -100,7 +103,7 @@ public sealed class PoolMapMarkerTests : IDisposable
     {
         MakeSoldier(Vector3.Zero);
         var marker = MakeMarker(new Vector3(4, 0, 4));
-        marker.Owner.AddComponent<TeamStandIn>().IsPlayerTeam = playerTeam;
+        marker.Owner.AddComponent<AIproperties>().AIteamtype = playerTeam ? Teamtype.Playerteam : Teamtype.AIteam;
         host.Step();
         Assert.Equal(new Rgba(r, g, b), marker.IconTint);
     }
@@ -127,8 +130,9 @@ public sealed class PoolMapMarkerTests : IDisposable
 
     private static SceneObject MakeSoldier(Vector3 at)
     {
-        var soldier = new SceneObject("Soldier") { Tag = MapSoldier.PlayerTag };
+        var soldier = new SceneObject("Soldier") { Tag = "Player" };
         soldier.Transform.Position = at;
+        playercontroller.Obj = soldier.AddComponent<playercontroller>();
         return soldier;
     }
 
@@ -146,16 +150,4 @@ public sealed class PoolMapMarkerTests : IDisposable
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
-
-    private sealed class SoldierStandIn : Component, IMapSoldier
-    {
-        public Transform? Camera { get; set; }
-
-        public Transform Viewer => Camera ?? Transform;
-    }
-
-    private sealed class TeamStandIn : Component, IMapTeamMember
-    {
-        public bool IsPlayerTeam { get; set; }
-    }
 }
