@@ -162,6 +162,11 @@ public sealed class Runtime
         }
 
         ikList.Walk(CallIkPass, this);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].AfterIkPass();
+        }
+
         afterFrameList.Walk(CallAfterFrame, this);
         for (int i = 0; i < systems.Count; i++)
         {

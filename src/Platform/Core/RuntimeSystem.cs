@@ -29,6 +29,11 @@ public abstract class RuntimeSystem
     {
     }
 
+    /// <summary>After the components' IK hooks: solve the goals and bone overrides they placed.</summary>
+    public virtual void AfterIkPass()
+    {
+    }
+
     /// <summary>After the after-frame hooks, before drawing (audio, listeners, cameras).</summary>
     public virtual void LateFrame(float dt)
     {

@@ -1,0 +1,173 @@
+// Drives every live animation controller and clip player in the frame's animation pass.
+using Platform.Core;
+
+namespace Platform.Animation;
+
+/// <summary>
+/// The runtime's animation pass. Live <see cref="AnimatorController"/>s and
+/// <see cref="AnimationClipPlayer"/>s register themselves (the system is added on first use). In
+/// <see cref="Animate"/> each one advances by the frame's scaled time (time scale 0 freezes them;
+/// unscaled controllers use real time); after the components' IK hooks, <see cref="AfterIkPass"/>
+/// solves the IK goals they placed.
+/// </summary>
+public sealed class AnimationSystem : RuntimeSystem
+{
+    private readonly LiveList<AnimatorController> controllers = new();
+    private readonly LiveList<AnimationClipPlayer> players = new();
+
+    public int ControllerCount => controllers.Count;
+
+    public int ClipPlayerCount => players.Count;
+
+    /// <summary>The runtime's animation system, added if it has none yet.</summary>
+    public static AnimationSystem Of(Runtime runtime) => runtime.GetSystem<AnimationSystem>() ?? runtime.AddSystem(new AnimationSystem());
+
+    public override void Animate(float dt)
+    {
+        float unscaled = MathF.Min(Runtime.Clock.UnscaledDeltaTime, Clock.MaxFrameTime);
+        var list = controllers.Items;
+        int count = list.Count;
+        controllers.BeginWalk();
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c != null)
+            {
+                Guard(c, c.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : dt, static (x, t) => ((AnimatorController)x).Evaluate(t));
+            }
+        }
+
+        controllers.EndWalk();
+
+        var plist = players.Items;
+        count = plist.Count;
+        players.BeginWalk();
+        for (int i = 0; i < count; i++)
+        {
+            var p = plist[i];
+            if (p != null)
+            {
+                Guard(p, p.UnscaledTime ? unscaled : dt, static (x, t) => ((AnimationClipPlayer)x).Evaluate(t));
+            }
+        }
+
+        players.EndWalk();
+    }
+
+    public override void AfterIkPass()
+    {
+        var list = controllers.Items;
+        int count = list.Count;
+        controllers.BeginWalk();
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c != null)
+            {
+                Guard(c, 0f, static (x, _) => ((AnimatorController)x).SolveIk());
+            }
+        }
+
+        controllers.EndWalk();
+    }
+
+    internal void Register(AnimatorController c) => controllers.Add(c);
+
+    internal void Unregister(AnimatorController c) => controllers.Remove(c);
+
+    internal void Register(AnimationClipPlayer p) => players.Add(p);
+
+    internal void Unregister(AnimationClipPlayer p) => players.Remove(p);
+
+    private void Guard(Component c, float dt, Action<Component, float> step)
+    {
+        if (Runtime.StrictErrors)
+        {
+            step(c, dt);
+            return;
+        }
+
+        try
+        {
+            step(c, dt);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.Owner?.Name}' failed: {e}");
+        }
+    }
+}
+
+/// <summary>Something the animation system walks every frame; the slot is its place in the walk.</summary>
+internal interface IAnimationSlot
+{
+    int SystemSlot { get; set; }
+}
+
+/// <summary>Items with a slot each; removal leaves a hole that is closed once no walk is running.</summary>
+internal sealed class LiveList<T>
+    where T : class, IAnimationSlot
+{
+    private readonly List<T?> items = new();
+    private int holes;
+    private int walking;
+
+    public List<T?> Items => items;
+
+    public int Count => items.Count - holes;
+
+    public void Add(T item)
+    {
+        if (item.SystemSlot >= 0)
+        {
+            return;
+        }
+
+        item.SystemSlot = items.Count;
+        items.Add(item);
+    }
+
+    public void Remove(T item)
+    {
+        int slot = item.SystemSlot;
+        if (slot < 0)
+        {
+            return;
+        }
+
+        items[slot] = null;
+        item.SystemSlot = -1;
+        holes++;
+        Compact();
+    }
+
+    public void BeginWalk() => walking++;
+
+    public void EndWalk()
+    {
+        walking--;
+        Compact();
+    }
+
+    private void Compact()
+    {
+        if (walking > 0 || holes == 0)
+        {
+            return;
+        }
+
+        int w = 0;
+        for (int r = 0; r < items.Count; r++)
+        {
+            var item = items[r];
+            if (item != null)
+            {
+                item.SystemSlot = w;
+                items[w++] = item;
+            }
+        }
+
+        items.RemoveRange(w, items.Count - w);
+        holes = 0;
+    }
+}
