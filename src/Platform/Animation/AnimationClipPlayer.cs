@@ -96,6 +96,8 @@ public sealed class AnimationClipPlayer : Component, IAnimationSlot
 
     int IAnimationSlot.SystemSlot { get; set; } = -1;
 
+    bool IAnimationSlot.UsesUnscaledTime => UnscaledTime;
+
     /// <summary>The clip <see cref="Play()"/> plays.</summary>
     public string? DefaultClip { get; set; }
 
@@ -295,15 +297,7 @@ public sealed class AnimationClipPlayer : Component, IAnimationSlot
             m.Write(pose!);
         }
 
-        if (pendingEvents.Count > 0)
-        {
-            for (int i = 0; i < pendingEvents.Count; i++)
-            {
-                Send(pendingEvents[i]);
-            }
-
-            pendingEvents.Clear();
-        }
+        ClipEvents.Dispatch(Owner, pendingEvents);
     }
 
     private ClipState? Get(string name)
@@ -373,23 +367,5 @@ public sealed class AnimationClipPlayer : Component, IAnimationSlot
         }
 
         dirty = false;
-    }
-
-    private void Send(ClipEvent e)
-    {
-        if (Runtime.StrictErrors)
-        {
-            ClipEvents.Send(Owner, e);
-            return;
-        }
-
-        try
-        {
-            ClipEvents.Send(Owner, e);
-        }
-        catch (Exception ex)
-        {
-            Log.Error($"Animation event '{e.FunctionName}' on '{Owner.Name}' failed: {ex}");
-        }
     }
 }

@@ -25,51 +25,11 @@ public sealed class AnimationSystem : RuntimeSystem
     public override void Animate(float dt)
     {
         float unscaled = MathF.Min(Runtime.Clock.UnscaledDeltaTime, Clock.MaxFrameTime);
-        var list = controllers.Items;
-        int count = list.Count;
-        controllers.BeginWalk();
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (c != null)
-            {
-                Guard(c, c.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : dt, static (x, t) => ((AnimatorController)x).Evaluate(t));
-            }
-        }
-
-        controllers.EndWalk();
-
-        var plist = players.Items;
-        count = plist.Count;
-        players.BeginWalk();
-        for (int i = 0; i < count; i++)
-        {
-            var p = plist[i];
-            if (p != null)
-            {
-                Guard(p, p.UnscaledTime ? unscaled : dt, static (x, t) => ((AnimationClipPlayer)x).Evaluate(t));
-            }
-        }
-
-        players.EndWalk();
+        Walk(controllers, dt, unscaled, static (c, t) => c.Evaluate(t));
+        Walk(players, dt, unscaled, static (p, t) => p.Evaluate(t));
     }
 
-    public override void AfterIkPass()
-    {
-        var list = controllers.Items;
-        int count = list.Count;
-        controllers.BeginWalk();
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (c != null)
-            {
-                Guard(c, 0f, static (x, _) => ((AnimatorController)x).SolveIk());
-            }
-        }
-
-        controllers.EndWalk();
-    }
+    public override void AfterIkPass() => Walk(controllers, 0f, 0f, static (c, _) => c.SolveIk());
 
     internal void Register(AnimatorController c) => controllers.Add(c);
 
@@ -79,21 +39,42 @@ public sealed class AnimationSystem : RuntimeSystem
 
     internal void Unregister(AnimationClipPlayer p) => players.Remove(p);
 
-    private void Guard(Component c, float dt, Action<Component, float> step)
+    private void Walk<T>(LiveList<T> list, float scaled, float unscaled, Action<T, float> step)
+        where T : Component, IAnimationSlot
     {
-        if (Runtime.StrictErrors)
-        {
-            step(c, dt);
-            return;
-        }
-
+        var items = list.Items;
+        int count = items.Count;
+        list.BeginWalk();
         try
         {
-            step(c, dt);
+            for (int i = 0; i < count; i++)
+            {
+                var item = items[i];
+                if (item == null)
+                {
+                    continue;
+                }
+
+                float dt = item.UsesUnscaledTime ? unscaled : scaled;
+                if (Runtime.StrictErrors)
+                {
+                    step(item, dt);
+                    continue;
+                }
+
+                try
+                {
+                    step(item, dt);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{item.GetType().Name} on '{item.Owner?.Name}' failed: {e}");
+                }
+            }
         }
-        catch (Exception e)
+        finally
         {
-            Log.Error($"{c.GetType().Name} on '{c.Owner?.Name}' failed: {e}");
+            list.EndWalk();
         }
     }
 }
@@ -102,6 +83,8 @@ public sealed class AnimationSystem : RuntimeSystem
 internal interface IAnimationSlot
 {
     int SystemSlot { get; set; }
+
+    bool UsesUnscaledTime { get; }
 }
 
 /// <summary>Items with a slot each; removal leaves a hole that is closed once no walk is running.</summary>

@@ -77,6 +77,8 @@ public sealed class AnimatorController : Component, IAnimationSlot
 
     int IAnimationSlot.SystemSlot { get; set; } = -1;
 
+    bool IAnimationSlot.UsesUnscaledTime => UpdateMode == AnimatorUpdateMode.UnscaledTime;
+
     /// <summary>The state machine; setting it resets every parameter and layer.</summary>
     public AnimatorGraph? Graph
     {
@@ -787,34 +789,5 @@ public sealed class AnimatorController : Component, IAnimationSlot
         }
     }
 
-    private void DispatchEvents()
-    {
-        if (pendingEvents.Count == 0)
-        {
-            return;
-        }
-
-        var owner = Owner;
-        bool strict = Runtime.StrictErrors;
-        for (int i = 0; i < pendingEvents.Count; i++)
-        {
-            var e = pendingEvents[i];
-            if (strict)
-            {
-                ClipEvents.Send(owner, e);
-                continue;
-            }
-
-            try
-            {
-                ClipEvents.Send(owner, e);
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"Animation event '{e.FunctionName}' on '{owner.Name}' failed: {ex}");
-            }
-        }
-
-        pendingEvents.Clear();
-    }
+    private void DispatchEvents() => ClipEvents.Dispatch(Owner, pendingEvents);
 }

@@ -55,6 +55,42 @@ internal static class ClipEvents
         }
     }
 
+    /// <summary>Sends the collected events in order and empties the list; a failing receiver is logged unless errors are strict.</summary>
+    public static void Dispatch(SceneObject owner, List<ClipEvent> events)
+    {
+        if (events.Count == 0)
+        {
+            return;
+        }
+
+        bool strict = owner.Runtime.StrictErrors;
+        try
+        {
+            for (int i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
+                if (strict)
+                {
+                    Send(owner, e);
+                    continue;
+                }
+
+                try
+                {
+                    Send(owner, e);
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"Animation event '{e.FunctionName}' on '{owner.Name}' failed: {ex}");
+                }
+            }
+        }
+        finally
+        {
+            events.Clear();
+        }
+    }
+
     public static void Send(SceneObject target, ClipEvent e)
     {
         switch (e.ArgumentKind)
