@@ -56,6 +56,8 @@ internal sealed class UiScreenPass : IScreenPass
 
     private static int Segments(float radius) => Math.Clamp((int)(radius * 0.5f), 24, 128);
 
+    private static int CornerSegments(float radius) => Math.Clamp((int)(radius / 1.5f), 4, 16);
+
     private static void DrawText(UiText text, in UiNode node)
     {
         var frame = node.Frame;
@@ -68,7 +70,10 @@ internal sealed class UiScreenPass : IScreenPass
         }
 
         var layout = text.GetLayout(frame.Size.X);
-        var font = UiFonts.Pick(px, text.Bold);
+
+        // Whole-pixel sizes, so a steady text gets a font of exactly its size.
+        px = MathF.Round(px);
+        var font = UiFonts.Pick((int)px, text.Bold);
         var colour = text.DrawColor(frame.Alpha);
         if (text.ShadowColor.A > 0)
         {
@@ -113,8 +118,10 @@ internal sealed class UiScreenPass : IScreenPass
         }
 
         Rlgl.CheckRenderBatchLimit((points.Length - 2) * 3);
-        Rlgl.SetTexture(texture);
+
+        // The texture goes after Begin: switching to triangles starts a draw with the default texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 1; i + 1 < points.Length; i++)
         {
@@ -281,7 +288,7 @@ internal sealed class UiScreenPass : IScreenPass
         float shortest = MathF.Min(r.Width, r.Height);
         if (radius > 0.5f && shortest > 1f)
         {
-            Raylib.DrawRectangleRounded(ToRectangle(r), MathF.Min(1f, 2f * radius / shortest), 0, colour);
+            Raylib.DrawRectangleRounded(ToRectangle(r), MathF.Min(1f, 2f * radius / shortest), CornerSegments(radius), colour);
         }
         else
         {
@@ -351,7 +358,7 @@ internal sealed class UiScreenPass : IScreenPass
         var inset = new Rectangle(b.X + (width * 0.5f), b.Y + (width * 0.5f), b.Width - width, b.Height - width);
         if (radius > 0.5f && shortest > 1f)
         {
-            Raylib.DrawRectangleRoundedLinesEx(inset, MathF.Min(1f, 2f * MathF.Max(0f, radius - (width * 0.5f)) / MathF.Max(1f, shortest - width)), 0, width, colour);
+            Raylib.DrawRectangleRoundedLinesEx(inset, MathF.Min(1f, 2f * MathF.Max(0f, radius - (width * 0.5f)) / MathF.Max(1f, shortest - width)), CornerSegments(radius), width, colour);
         }
         else
         {
