@@ -1,24 +1,37 @@
-// Keeps the GPU copy of each picture: uploads it on first use and again after it changed. Window host only.
+// Keeps the GPU copy of each picture the UI draws: uploads it on first use and again after it changed. Window host only.
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Platform.Rendering;
 
 /// <summary>
-/// The one place pictures become textures, shared by the world renderer and the UI. Call only while the
-/// window exists (inside its drawing). The texture lives in <see cref="Picture.GpuHandle"/>; render-target
-/// pictures get theirs from whoever draws into them through <see cref="Attach"/>.
+/// Turns pictures into textures for screen-space drawing. Call only while the window exists (inside its
+/// drawing). Entries live in this class's own table, not in <see cref="Picture.GpuHandle"/>, which the
+/// world renderer keeps for itself; a renderer that owns a texture for a picture (a render target) hands
+/// it over with <see cref="Attach"/>.
 /// </summary>
 internal static class PictureUploader
 {
-    private static readonly List<Picture> Uploaded = new();
+    private static readonly Dictionary<Picture, Entry> Entries = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The picture's texture, uploaded or refreshed as needed; a texture with id 0 when it cannot be made.</summary>
+    /// <summary>The picture's texture, uploaded or refreshed as needed; a texture with id 0 when there is none.</summary>
     public static Texture2D Get(Picture picture)
     {
-        if (picture.GpuHandle is GpuTexture held && (held.External || picture.GpuVersion == picture.Version))
+        if (Entries.TryGetValue(picture, out var entry))
         {
-            return held.Texture;
+            if (entry.External || entry.Version == picture.Version)
+            {
+                return entry.Texture;
+            }
+
+            if (entry.Texture.Width == picture.Width && entry.Texture.Height == picture.Height)
+            {
+                Raylib.UpdateTexture(entry.Texture, picture.Pixels);
+                entry.Version = picture.Version;
+                return entry.Texture;
+            }
+
+            Release(picture);
         }
 
         if (picture.IsRenderTarget)
@@ -26,58 +39,47 @@ internal static class PictureUploader
             return default;
         }
 
-        if (picture.GpuHandle is GpuTexture stale && stale.Texture.Width == picture.Width && stale.Texture.Height == picture.Height)
-        {
-            Raylib.UpdateTexture(stale.Texture, picture.Pixels);
-            picture.GpuVersion = picture.Version;
-            return stale.Texture;
-        }
-
-        Release(picture);
         var texture = Upload(picture);
         if (texture.Id != 0)
         {
-            picture.GpuHandle = new GpuTexture(texture, false);
-            picture.GpuVersion = picture.Version;
-            Uploaded.Add(picture);
+            Entries[picture] = new Entry { Texture = texture, Version = picture.Version };
         }
 
         return texture;
     }
 
-    /// <summary>Makes <paramref name="texture"/> (owned by the caller, such as a render target) the picture's texture.</summary>
+    /// <summary>Makes <paramref name="texture"/>, owned by the caller (a render target's colour), the picture's texture.</summary>
     public static void Attach(Picture picture, Texture2D texture)
     {
         Release(picture);
-        picture.GpuHandle = new GpuTexture(texture, true);
-        picture.GpuVersion = picture.Version;
+        Entries[picture] = new Entry { Texture = texture, Version = picture.Version, External = true };
     }
 
     public static void Release(Picture picture)
     {
-        if (picture.GpuHandle is GpuTexture held && !held.External)
+        if (Entries.Remove(picture, out var entry) && !entry.External)
         {
-            Raylib.UnloadTexture(held.Texture);
+            Raylib.UnloadTexture(entry.Texture);
         }
-
-        picture.GpuHandle = null;
-        picture.GpuVersion = -1;
-        Uploaded.Remove(picture);
     }
 
     /// <summary>Frees every uploaded texture (before the window closes).</summary>
     public static void ReleaseAll()
     {
-        for (int i = Uploaded.Count - 1; i >= 0; i--)
+        foreach (var entry in Entries.Values)
         {
-            Release(Uploaded[i]);
+            if (!entry.External)
+            {
+                Raylib.UnloadTexture(entry.Texture);
+            }
         }
+
+        Entries.Clear();
     }
 
     private static unsafe Texture2D Upload(Picture picture)
     {
-        var pixels = MemoryMarshal.AsBytes(picture.Pixels.AsSpan());
-        fixed (byte* data = pixels)
+        fixed (byte* data = MemoryMarshal.AsBytes(picture.Pixels.AsSpan()))
         {
             var image = new Image
             {
@@ -100,5 +102,10 @@ internal static class PictureUploader
         }
     }
 
-    private sealed record GpuTexture(Texture2D Texture, bool External);
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Version;
+        public bool External;
+    }
 }
