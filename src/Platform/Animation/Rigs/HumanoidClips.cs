@@ -15,11 +15,13 @@ public sealed class HumanoidClips
 
     private readonly float scale;
     private readonly float hipHeight;
+    private readonly (int Parent, Vector3 Local)[] layout;
 
     private HumanoidClips(float height)
     {
         scale = height / 1.8f;
         hipHeight = HumanoidRig.HipHeight(height);
+        layout = HumanoidRig.Layout(new HumanoidBuild { Height = height });
         Idle1 = Cycle("Idle1", 3f, IdlePose1);
         Idle2 = Cycle("Idle2", 4f, IdlePose2);
         Walk = Cycle("Walk", 1.1f, p => Gait(p, 22f, 38f, 18f, 12f, 0.025f, -3f));
@@ -27,7 +29,7 @@ public sealed class HumanoidClips
         ShootStand = Cycle("ShootStand", 0.4f, p => Recoil(HumanPoses.Aim, p));
         ShootCrouch = Cycle("ShootCrouch", 0.4f, p => Recoil(HumanPoses.CrouchAim, p));
         ShootingIdle = Cycle("ShootingIdle", 2.5f, p => Breathe(HumanPoses.Aim, p, 1f));
-        StandToSit = Sequence("StandToSit", false, (0f, HumanPoses.Aim), (0.25f, HumanPoses.Aim.Hips(0, -0.25f).Add(HumanBone.Spine, -12f)), (0.6f, HumanPoses.CrouchAim));
+        StandToSit = Sequence("StandToSit", false, (0f, HumanPoses.Aim), (0.3f, HumanPose.Lerp(HumanPoses.Aim, HumanPoses.CrouchAim, 0.5f).Hips(0, -0.15f, 0.03f).Add(HumanBone.Spine, -8f)), (0.6f, HumanPoses.CrouchAim));
         Sit = Cycle("Sit", 2.5f, p => Breathe(HumanPoses.CrouchAim, p, 1f));
         HitStand = Sequence(
             "HitStand",
@@ -263,10 +265,49 @@ public sealed class HumanoidClips
 
         foreach (var (time, pose) in samples)
         {
-            b.PositionKey(nameof(HumanBone.Hips), time, restHips + (pose.HipOffset * scale));
+            var hips = restHips + (pose.HipOffset * scale);
+            hips.Y += GroundDeficit(pose, hips);
+            b.PositionKey(nameof(HumanBone.Hips), time, hips);
         }
 
         return b.Build();
+    }
+
+    /// <summary>How far the pose must rise so that no part of the body sinks into the ground.</summary>
+    private float GroundDeficit(HumanPose pose, Vector3 hips)
+    {
+        Span<Vector3> at = stackalloc Vector3[Skeleton.HumanBoneCount];
+        Span<Quaternion> turn = stackalloc Quaternion[Skeleton.HumanBoneCount];
+        for (int i = 0; i < at.Length; i++)
+        {
+            var (parent, local) = layout[i];
+            var rotation = pose.Rotation((HumanBone)i);
+            if (parent < 0)
+            {
+                at[i] = hips;
+                turn[i] = rotation;
+            }
+            else
+            {
+                at[i] = at[parent] + Vector3.Transform(local, turn[parent]);
+                turn[i] = turn[parent] * rotation;
+            }
+        }
+
+        float deficit = 0f;
+        void Keep(Vector3 point, float height) => deficit = MathF.Max(deficit, (height * scale) - point.Y);
+        Keep(at[(int)HumanBone.Hips], 0.1f);
+        Keep(at[(int)HumanBone.Chest], 0.12f);
+        Keep(at[(int)HumanBone.Head] + Vector3.Transform(new Vector3(0, 0.1f * scale, 0), turn[(int)HumanBone.Head]), 0.11f);
+        foreach (var (shin, foot, hand) in new[] { (HumanBone.LeftShin, HumanBone.LeftFoot, HumanBone.LeftHand), (HumanBone.RightShin, HumanBone.RightFoot, HumanBone.RightHand) })
+        {
+            Keep(at[(int)shin], 0.06f);
+            Keep(at[(int)foot], 0.07f);
+            Keep(at[(int)foot] + Vector3.Transform(new Vector3(0, -0.03f * scale, -0.18f * scale), turn[(int)foot]), 0.03f);
+            Keep(at[(int)hand] + Vector3.Transform(new Vector3(0, -0.1f * scale, 0), turn[(int)hand]), 0.03f);
+        }
+
+        return deficit;
     }
 }
 
@@ -307,7 +348,7 @@ public static class HumanPoses
         .With(HumanBone.LeftFoot, 25f)
         .With(HumanBone.RightThigh, 12f, 0, 6f)
         .With(HumanBone.RightShin, -97f)
-        .With(HumanBone.RightFoot, 55f)
+        .With(HumanBone.RightFoot, -82f)
         .Hips(0, -0.46f, 0.05f);
 
     public static readonly HumanPose Kneel = Ready
@@ -369,13 +410,13 @@ public static class HumanPoses
         .With(HumanBone.Hips, -88f)
         .With(HumanBone.Spine, 5f)
         .With(HumanBone.Head, 25f, -30f)
-        .With(HumanBone.LeftUpperArm, 150f, 0, -20f)
-        .With(HumanBone.RightUpperArm, 20f, 0, 15f)
-        .With(HumanBone.LeftForearm, 20f)
-        .With(HumanBone.RightForearm, 10f)
+        .With(HumanBone.LeftUpperArm, 172f, 0, -25f)
+        .With(HumanBone.RightUpperArm, -12f, 0, 20f)
+        .With(HumanBone.LeftForearm, 5f)
+        .With(HumanBone.RightForearm, 5f)
         .With(HumanBone.LeftThigh, -5f, 0, -8f)
         .With(HumanBone.LeftShin, -25f)
-        .With(HumanBone.RightThigh, 5f, 0, 6f)
+        .With(HumanBone.RightThigh, -3f, 0, 6f)
         .With(HumanBone.RightShin, -10f)
         .With(HumanBone.LeftFoot, 40f)
         .With(HumanBone.RightFoot, 35f)
@@ -384,10 +425,10 @@ public static class HumanPoses
     public static readonly HumanPose LyingOnSide = HumanPose.Stand()
         .With(HumanBone.Hips, -10f, 0, 85f)
         .With(HumanBone.Spine, -8f)
-        .With(HumanBone.Head, -10f, 0, -20f)
-        .With(HumanBone.LeftUpperArm, 60f, 0, -30f)
+        .With(HumanBone.Head, -10f, 0, 10f)
+        .With(HumanBone.LeftUpperArm, 90f, 0, 10f)
         .With(HumanBone.RightUpperArm, 40f, 0, 10f)
-        .With(HumanBone.LeftForearm, 50f)
+        .With(HumanBone.LeftForearm, 15f)
         .With(HumanBone.RightForearm, 70f)
         .With(HumanBone.LeftThigh, 45f)
         .With(HumanBone.LeftShin, -70f)

@@ -93,13 +93,14 @@ public static class HumanoidRig
         float w = build.Bulk;
         var rig = new RigBuilder(name, "Humanoid", visuals);
 
-        var hips = rig.Bone((int)HumanBone.Hips, nameof(HumanBone.Hips), null, new Vector3(0, HipHeight(build.Height), 0));
-        var spine = rig.Bone((int)HumanBone.Spine, nameof(HumanBone.Spine), hips, new Vector3(0, 0.10f * s, 0));
-        var chest = rig.Bone((int)HumanBone.Chest, nameof(HumanBone.Chest), spine, new Vector3(0, 0.20f * s, 0));
-        var neck = rig.Bone((int)HumanBone.Neck, nameof(HumanBone.Neck), chest, new Vector3(0, 0.22f * s, 0));
-        var head = rig.Bone((int)HumanBone.Head, nameof(HumanBone.Head), neck, new Vector3(0, 0.08f * s, 0));
-        Limbs(rig, chest, hips, s, w, "Left", -1f);
-        Limbs(rig, chest, hips, s, w, "Right", 1f);
+        var layout = Layout(build);
+        for (int i = 0; i < Skeleton.HumanBoneCount; i++)
+        {
+            var (parent, local) = layout[i];
+            rig.Bone(i, ((HumanBone)i).ToString(), parent < 0 ? null : rig.Skeleton[parent], local);
+        }
+
+        var head = rig.Skeleton[HumanBone.Head]!;
         rig.Socket(EyesSocket, head, new Vector3(0, 0.1f * s, -0.1f * s));
         rig.Socket(GunSocket, rig.Skeleton[HumanBone.RightHand]!, new Vector3(0, -0.05f * s, 0));
         rig.Socket(LeftGripSocket, rig.Skeleton[HumanBone.LeftHand]!, new Vector3(0, -0.05f * s, 0));
@@ -159,14 +160,30 @@ public static class HumanoidRig
 
     private static readonly string[] Sides = { "Left", "Right" };
 
-    private static void Limbs(RigBuilder rig, Transform chest, Transform hips, float s, float w, string side, float x)
+    /// <summary>Parent id (-1 for the root) and rest position of every bone, in <see cref="HumanBone"/> order.</summary>
+    public static (int Parent, Vector3 Local)[] Layout(HumanoidBuild build)
     {
-        bool left = x < 0f;
-        var upper = rig.Bone((int)(left ? HumanBone.LeftUpperArm : HumanBone.RightUpperArm), side + "UpperArm", chest, new Vector3(x * 0.19f * w * s, 0.17f * s, 0));
-        var fore = rig.Bone((int)(left ? HumanBone.LeftForearm : HumanBone.RightForearm), side + "Forearm", upper, new Vector3(0, -0.28f * s, 0));
-        rig.Bone((int)(left ? HumanBone.LeftHand : HumanBone.RightHand), side + "Hand", fore, new Vector3(0, -0.25f * s, 0));
-        var thigh = rig.Bone((int)(left ? HumanBone.LeftThigh : HumanBone.RightThigh), side + "Thigh", hips, new Vector3(x * 0.1f * w * s, -0.05f * s, 0));
-        var shin = rig.Bone((int)(left ? HumanBone.LeftShin : HumanBone.RightShin), side + "Shin", thigh, new Vector3(0, -0.42f * s, 0));
-        rig.Bone((int)(left ? HumanBone.LeftFoot : HumanBone.RightFoot), side + "Foot", shin, new Vector3(0, -0.42f * s, 0));
+        float s = build.Height / 1.8f;
+        float w = build.Bulk * s;
+        var l = new (int, Vector3)[Skeleton.HumanBoneCount];
+        l[(int)HumanBone.Hips] = (-1, new Vector3(0, HipHeight(build.Height), 0));
+        l[(int)HumanBone.Spine] = ((int)HumanBone.Hips, new Vector3(0, 0.10f * s, 0));
+        l[(int)HumanBone.Chest] = ((int)HumanBone.Spine, new Vector3(0, 0.20f * s, 0));
+        l[(int)HumanBone.Neck] = ((int)HumanBone.Chest, new Vector3(0, 0.22f * s, 0));
+        l[(int)HumanBone.Head] = ((int)HumanBone.Neck, new Vector3(0, 0.08f * s, 0));
+        for (int side = 0; side < 2; side++)
+        {
+            float x = side == 0 ? -1f : 1f;
+            int upper = side == 0 ? (int)HumanBone.LeftUpperArm : (int)HumanBone.RightUpperArm;
+            int thigh = side == 0 ? (int)HumanBone.LeftThigh : (int)HumanBone.RightThigh;
+            l[upper] = ((int)HumanBone.Chest, new Vector3(x * 0.19f * w, 0.17f * s, 0));
+            l[upper + 1] = (upper, new Vector3(0, -0.28f * s, 0));
+            l[upper + 2] = (upper + 1, new Vector3(0, -0.25f * s, 0));
+            l[thigh] = ((int)HumanBone.Hips, new Vector3(x * 0.1f * w, -0.05f * s, 0));
+            l[thigh + 1] = (thigh, new Vector3(0, -0.42f * s, 0));
+            l[thigh + 2] = (thigh + 1, new Vector3(0, -0.42f * s, 0));
+        }
+
+        return l;
     }
 }
