@@ -228,26 +228,8 @@ public sealed class HumanoidClips
     /// <summary>Key poses at times in seconds, eased in and out between them.</summary>
     private AnimationClip Sequence(string name, bool loop, params (float Time, HumanPose Pose)[] keyPoses)
     {
-        float length = keyPoses[^1].Time;
-        int keys = Math.Max(8, (int)MathF.Ceiling(length * 30f));
-        var samples = new (float Time, HumanPose Pose)[keys + 1];
-        int span = 0;
-        for (int i = 0; i <= keys; i++)
-        {
-            float t = length * i / keys;
-            while (span < keyPoses.Length - 2 && t > keyPoses[span + 1].Time)
-            {
-                span++;
-            }
-
-            var (t0, a) = keyPoses[span];
-            var (t1, b) = keyPoses[Math.Min(span + 1, keyPoses.Length - 1)];
-            float u = t1 > t0 ? Math.Clamp((t - t0) / (t1 - t0), 0f, 1f) : 1f;
-            u = u * u * (3f - (2f * u));
-            samples[i] = (t, HumanPose.Lerp(a, b, u));
-        }
-
-        return Write(name, length, loop, samples);
+        var samples = PoseTimeline.Ease(keyPoses, 30f, HumanPose.Lerp);
+        return Write(name, keyPoses[^1].Time, loop, samples);
     }
 
     private AnimationClip Write(string name, float length, bool loop, (float Time, HumanPose Pose)[] samples)

@@ -71,25 +71,8 @@ public static class RigClips
     /// <summary>Key poses at times in seconds, eased in and out; the clip lasts until the last key.</summary>
     public static AnimationClip Sequence(string name, bool loop, IReadOnlyDictionary<string, Vector3> rest, params (float Time, RigPose Pose)[] keyPoses)
     {
-        float length = keyPoses[^1].Time;
-        int keys = Math.Max(8, (int)MathF.Ceiling(length * 30f));
-        var samples = new (float, RigPose)[keys + 1];
-        int span = 0;
-        for (int i = 0; i <= keys; i++)
-        {
-            float t = length * i / keys;
-            while (span < keyPoses.Length - 2 && t > keyPoses[span + 1].Time)
-            {
-                span++;
-            }
-
-            var (t0, a) = keyPoses[span];
-            var (t1, b) = keyPoses[Math.Min(span + 1, keyPoses.Length - 1)];
-            float u = t1 > t0 ? Math.Clamp((t - t0) / (t1 - t0), 0f, 1f) : 1f;
-            samples[i] = (t, RigPose.Lerp(a, b, u * u * (3f - (2f * u))));
-        }
-
-        return Write(name, length, loop, rest, samples);
+        var samples = PoseTimeline.Ease(keyPoses, 30f, RigPose.Lerp);
+        return Write(name, keyPoses[^1].Time, loop, rest, samples);
     }
 
     private static AnimationClip Write(string name, float length, bool loop, IReadOnlyDictionary<string, Vector3> rest, (float Time, RigPose Pose)[] samples)
@@ -117,5 +100,32 @@ public static class RigClips
         }
 
         return b.Build();
+    }
+}
+
+/// <summary>Samples a run of timed key poses with an ease in and out between neighbours.</summary>
+internal static class PoseTimeline
+{
+    public static (float Time, T Pose)[] Ease<T>((float Time, T Pose)[] keyPoses, float keysPerSecond, Func<T, T, float, T> lerp)
+    {
+        float length = keyPoses[^1].Time;
+        int keys = Math.Max(8, (int)MathF.Ceiling(length * keysPerSecond));
+        var samples = new (float, T)[keys + 1];
+        int span = 0;
+        for (int i = 0; i <= keys; i++)
+        {
+            float t = length * i / keys;
+            while (span < keyPoses.Length - 2 && t > keyPoses[span + 1].Time)
+            {
+                span++;
+            }
+
+            var (t0, a) = keyPoses[span];
+            var (t1, b) = keyPoses[Math.Min(span + 1, keyPoses.Length - 1)];
+            float u = t1 > t0 ? Math.Clamp((t - t0) / (t1 - t0), 0f, 1f) : 1f;
+            samples[i] = (t, lerp(a, b, u * u * (3f - (2f * u))));
+        }
+
+        return samples;
     }
 }
