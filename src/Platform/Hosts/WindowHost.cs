@@ -1,0 +1,179 @@
+// Runs the game's frame loop in a raylib window: real input, drawing, full screen, screenshots, frame times.
+using Platform.Core;
+using Platform.Input;
+using Platform.Rendering;
+using Raylib_cs;
+
+namespace Platform.Hosts;
+
+/// <summary>
+/// Opens a resizable window and runs <see cref="Runtime.Frame"/> once per displayed frame with the
+/// real frame time, reading input from the window and drawing through the render world. Check
+/// <see cref="DisplayAvailable"/> first: opening a window without a display crashes the process.
+/// F11 toggles full screen. Dispose closes the window.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly WindowRenderer renderer;
+    private readonly string? screenshotAtExit;
+    private bool closeRequested;
+    private bool disposed;
+
+    public WindowHost(WindowOptions? options = null)
+    {
+        options ??= new WindowOptions();
+        if (!DisplayAvailable())
+        {
+            throw new InvalidOperationException("No display is available (DISPLAY and WAYLAND_DISPLAY are unset): run with --headless.");
+        }
+
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context?).");
+        }
+
+        // Escape belongs to the game (pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        if (options.FullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        Runtime = new Runtime(options.Seed) { StrictErrors = options.StrictErrors };
+        Input = new RaylibInputSource();
+        Runtime.Input.Source = Input;
+        Runtime.MakeCurrent();
+        World = Runtime.AddSystem(new RenderWorld());
+        for (int i = 0; i < options.Systems.Count; i++)
+        {
+            Runtime.AddSystem(options.Systems[i]);
+        }
+
+        renderer = new WindowRenderer(Runtime);
+        Runtime.Draw = renderer.Draw;
+        screenshotAtExit = options.ScreenshotAtExit;
+        Stats = new FrameStats();
+    }
+
+    public Runtime Runtime { get; }
+
+    public RaylibInputSource Input { get; }
+
+    public RenderWorld World { get; }
+
+    /// <summary>Frame times and allocations of <see cref="Run"/> and <see cref="Step"/>.</summary>
+    public FrameStats Stats { get; private set; }
+
+    /// <summary>What the last frame drew.</summary>
+    public RenderStats RenderStats => renderer.Stats;
+
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Called after every frame.</summary>
+    public event Action<WindowHost>? AfterFrame;
+
+    /// <summary>Raised after a screenshot was written (path, success).</summary>
+    public event Action<string, bool>? ScreenshotTaken
+    {
+        add => renderer.ScreenshotTaken += value;
+        remove => renderer.ScreenshotTaken -= value;
+    }
+
+    /// <summary>True when a window can be opened: an X11 or Wayland display is set.</summary>
+    public static bool DisplayAvailable() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>, creating its folder.</summary>
+    public void RequestScreenshot(string path) => renderer.RequestScreenshot(path);
+
+    /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
+    public void RequestClose() => closeRequested = true;
+
+    public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Starts a new frame-time record (after loading, so the figures are of steady play).</summary>
+    public void ResetStats(int warmupFrames = 120) => Stats = new FrameStats(warmupFrames: warmupFrames);
+
+    /// <summary>Runs frames until the window is closed, <see cref="RequestClose"/> is called or the time limit passes.</summary>
+    public void Run(float? seconds = null)
+    {
+        float end = seconds.HasValue ? Runtime.Clock.UnscaledTime + seconds.Value : float.PositiveInfinity;
+        while (!closeRequested && !Raylib.WindowShouldClose() && Runtime.Clock.UnscaledTime < end)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Runs one frame with the window's frame time.</summary>
+    public void Step()
+    {
+        Stats.BeginFrame();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            ToggleFullScreen();
+        }
+
+        Runtime.Frame(Raylib.GetFrameTime());
+        Stats.EndFrame();
+        AfterFrame?.Invoke(this);
+    }
+
+    /// <summary>Runs frames and writes a screenshot of the last one; true when it was saved.</summary>
+    public bool CaptureAfter(int frames, string path)
+    {
+        bool saved = false;
+        void OnTaken(string p, bool ok) => saved = ok;
+        renderer.ScreenshotTaken += OnTaken;
+        try
+        {
+            for (int i = 0; i < frames - 1; i++)
+            {
+                Step();
+            }
+
+            RequestScreenshot(path);
+            Step();
+        }
+        finally
+        {
+            renderer.ScreenshotTaken -= OnTaken;
+        }
+
+        return saved;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (screenshotAtExit != null)
+        {
+            CaptureAfter(1, screenshotAtExit);
+        }
+
+        Runtime.Shutdown();
+        renderer.Dispose();
+        Runtime.Draw = null;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,556 @@
+// Draws a runtime's cameras, sprites, labels and screen passes into the window, and takes screenshots.
+using System.Numerics;
+using Platform.Core;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// The window host's drawing: render-target cameras first, then screen cameras by depth, each with
+/// its own viewport, clear, clip planes and projection; static chunks and renderers culled by layer,
+/// distance and frustum; blended sprites and meshes after the opaque ones; then labels, the screen
+/// passes and a requested screenshot. A failure in a pass is logged and the frame still ends.
+/// </summary>
+internal sealed class WindowRenderer : IDisposable
+{
+    private static readonly Comparison<TransparentDraw> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<Camera> byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+    private readonly Runtime runtime;
+    private readonly GpuCache gpu;
+    private readonly WorldShader shader;
+    private readonly RaylibLabelFont labelFont = new();
+    private readonly List<Camera> order = new();
+    private readonly List<TransparentDraw> transparent = new();
+    private readonly HashSet<object> reportedFailures = new();
+    private readonly Picture softSprite = ProceduralTextures.SoftParticle(64);
+    private string? screenshotPath;
+
+    public WindowRenderer(Runtime runtime)
+    {
+        this.runtime = runtime;
+        gpu = new GpuCache();
+        shader = new WorldShader(gpu.White);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Raised after a screenshot was written (path, success).</summary>
+    public event Action<string, bool>? ScreenshotTaken;
+
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    public void Draw()
+    {
+        Stats.Reset();
+        gpu.BeginFrame();
+        var world = RenderWorld.Of(runtime);
+        world.Batcher.RebuildDirty();
+        TextLabel3D.Font ??= labelFont;
+        var lighting = SceneLighting.Current;
+        int screenW = Raylib.GetScreenWidth();
+        int screenH = Raylib.GetScreenHeight();
+
+        Raylib.BeginDrawing();
+        try
+        {
+            Raylib.ClearBackground(ToColor(lighting.SkyColour));
+            order.Clear();
+            var cams = world.Cameras;
+            for (int i = 0; i < cams.Count; i++)
+            {
+                order.Add(cams[i]);
+            }
+
+            // A stable sort keeps equal depths in the order the cameras became live.
+            InsertionSort(order);
+            for (int i = 0; i < order.Count; i++)
+            {
+                if (order[i].TargetTexture != null)
+                {
+                    DrawCamera(order[i], world, lighting);
+                }
+            }
+
+            for (int i = 0; i < order.Count; i++)
+            {
+                if (order[i].TargetTexture == null)
+                {
+                    DrawCamera(order[i], world, lighting);
+                    DrawLabels(order[i], world);
+                }
+            }
+
+            DrawScreenPasses(screenW, screenH);
+            TakeScreenshot();
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    public void Dispose()
+    {
+        shader.Dispose();
+        gpu.Dispose();
+        if (TextLabel3D.Font == labelFont)
+        {
+            TextLabel3D.Font = null;
+        }
+    }
+
+    private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private static void InsertionSort(List<Camera> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && byDepth(list[j], item) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
+        }
+    }
+
+    private void DrawCamera(Camera cam, RenderWorld world, SceneLighting lighting)
+    {
+        var target = cam.TargetTexture;
+        if (target != null && !target.IsRenderTarget)
+        {
+            ReportOnce(cam, $"Camera '{cam.Name}' targets picture '{target.Name}', which is not a render target; it was not drawn.");
+            return;
+        }
+
+        var (tw, th) = cam.TargetSize;
+        if (target != null)
+        {
+            Raylib.BeginTextureMode(gpu.RenderTarget(target));
+        }
+
+        bool pushed = false;
+        try
+        {
+            Stats.Cameras++;
+            var r = cam.PixelRect;
+            int glY = th - r.Y - r.Height;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(r.X, glY, r.Width, r.Height);
+            Clear(cam, r.X, glY, r.Width, r.Height, lighting);
+
+            Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            pushed = true;
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(cam.ProjectionMatrix));
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(cam.ViewMatrix));
+            Rlgl.EnableDepthTest();
+
+            var eye = cam.Transform.Position;
+            var frustum = cam.Frustum;
+            shader.SetPass(lighting, eye, cam.Fog);
+            transparent.Clear();
+            DrawChunks(cam, world, eye, frustum);
+            DrawRenderers(cam, world, eye, frustum);
+            DrawTransparent();
+            DrawSprites(cam, world, eye, frustum);
+        }
+        catch (Exception e) when (!runtime.StrictErrors)
+        {
+            ReportOnce(cam, $"Drawing camera '{cam.Name}' failed: {e}");
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            if (pushed)
+            {
+                Rlgl.MatrixMode(MatrixMode.Projection);
+                Rlgl.PopMatrix();
+                Rlgl.MatrixMode(MatrixMode.ModelView);
+                Rlgl.LoadIdentity();
+            }
+
+            Rlgl.DisableDepthTest();
+            Rlgl.SetClipPlanes(0.01, 1000.0);
+            Rlgl.Viewport(0, 0, tw, th);
+            if (target != null)
+            {
+                Raylib.EndTextureMode();
+            }
+        }
+    }
+
+    private static void Clear(Camera cam, int x, int glY, int w, int h, SceneLighting lighting)
+    {
+        if (cam.ClearMode == CameraClearMode.Nothing)
+        {
+            return;
+        }
+
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, glY, w, h);
+        if (cam.ClearMode == CameraClearMode.Colour)
+        {
+            Raylib.ClearBackground(ToColor(cam.BackgroundColour ?? lighting.SkyColour));
+        }
+        else
+        {
+            GlNative.ClearDepth();
+        }
+
+        Rlgl.DisableScissorTest();
+    }
+
+    private void DrawChunks(Camera cam, RenderWorld world, Vector3 eye, in Frustum frustum)
+    {
+        var chunks = world.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            if (c.Mesh.VertexCount == 0 || !CullRules.InMask(cam.CullingMask, c.Layer))
+            {
+                continue;
+            }
+
+            var bounds = c.Bounds;
+            if (!cam.ShouldDraw(c.Layer, bounds.DistanceTo(eye)) || !frustum.Intersects(bounds))
+            {
+                continue;
+            }
+
+            Stats.Chunks++;
+            if (c.Material.Transparent)
+            {
+                transparent.Add(new TransparentDraw(Vector3.DistanceSquared(bounds.Center, eye), c.Mesh, c.Material, Rgba.White, Matrix4x4.Identity));
+                continue;
+            }
+
+            DrawMesh(c.Mesh, c.Material, Rgba.White, Matrix4x4.Identity);
+        }
+    }
+
+    private void DrawRenderers(Camera cam, RenderWorld world, Vector3 eye, in Frustum frustum)
+    {
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            var material = r.Material;
+            if (!r.Visible || mesh == null || material == null || !CullRules.InMask(cam.CullingMask, r.Layer))
+            {
+                continue;
+            }
+
+            var bounds = r.WorldBounds;
+            if (!cam.ShouldDraw(r.Layer, bounds.DistanceTo(eye)) || !frustum.Intersects(bounds))
+            {
+                continue;
+            }
+
+            if (material.Transparent)
+            {
+                transparent.Add(new TransparentDraw(Vector3.DistanceSquared(bounds.Center, eye), mesh, material, r.Tint, r.Transform.LocalToWorld));
+                continue;
+            }
+
+            DrawMesh(mesh, material, r.Tint, r.Transform.LocalToWorld);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0)
+        {
+            return;
+        }
+
+        transparent.Sort(farthestFirst);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            var t = transparent[i];
+            DrawMesh(t.Mesh, t.Material, t.Tint, t.Transform);
+        }
+
+        Rlgl.EnableDepthMask();
+        transparent.Clear();
+    }
+
+    private void DrawMesh(Mesh mesh, Material material, Rgba tint, Matrix4x4 transform)
+    {
+        if (!gpu.TryGetMesh(mesh, out RlMesh gpuMesh))
+        {
+            return;
+        }
+
+        var texture = material.Texture != null ? gpu.Texture(material.Texture) : gpu.White;
+        shader.SetSurface(material, texture, MeshBuilder.Multiply(material.Colour, tint));
+        if (material.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        Raylib.DrawMesh(gpuMesh, shader.Material, Matrix4x4.Transpose(transform));
+        if (material.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        Stats.DrawCalls++;
+        Stats.Triangles += mesh.TriangleCount;
+    }
+
+    private void DrawSprites(Camera cam, RenderWorld world, Vector3 eye, in Frustum frustum)
+    {
+        var billboards = world.Billboards;
+        var emitters = world.Emitters;
+        if (billboards.Count == 0 && emitters.Count == 0)
+        {
+            return;
+        }
+
+        var camRight = cam.Transform.Right;
+        var camUp = cam.Transform.Up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool additive = pass == 1;
+            if (additive)
+            {
+                Raylib.BeginBlendMode(BlendMode.Additive);
+            }
+
+            for (int i = 0; i < billboards.Count; i++)
+            {
+                var b = billboards[i];
+                if (b.Additive == additive && !b.AlwaysOnTop)
+                {
+                    DrawBillboard(cam, b, eye, frustum, camRight, camUp);
+                }
+            }
+
+            for (int i = 0; i < emitters.Count; i++)
+            {
+                var e = emitters[i];
+                if (e.Additive == additive)
+                {
+                    DrawParticles(cam, e, eye, camRight, camUp);
+                }
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            if (additive)
+            {
+                Raylib.EndBlendMode();
+            }
+        }
+
+        // Icons on top of everything come last, with depth off.
+        Rlgl.DisableDepthTest();
+        for (int i = 0; i < billboards.Count; i++)
+        {
+            var b = billboards[i];
+            if (b.AlwaysOnTop)
+            {
+                if (b.Additive)
+                {
+                    Raylib.BeginBlendMode(BlendMode.Additive);
+                }
+
+                DrawBillboard(cam, b, eye, frustum, camRight, camUp);
+                Rlgl.DrawRenderBatchActive();
+                if (b.Additive)
+                {
+                    Raylib.EndBlendMode();
+                }
+            }
+        }
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawBillboard(Camera cam, Billboard b, Vector3 eye, in Frustum frustum, Vector3 camRight, Vector3 camUp)
+    {
+        if (!b.Visible || !CullRules.InMask(cam.CullingMask, b.Layer))
+        {
+            return;
+        }
+
+        var p = b.WorldPosition;
+        var half = b.Size * 0.5f;
+        float radius = MathF.Max(half.X, half.Y);
+        var bounds = Aabb.FromCenterSize(p, new Vector3(radius * 2f));
+        if (!cam.ShouldDraw(b.Layer, bounds.DistanceTo(eye)) || !frustum.Intersects(bounds))
+        {
+            return;
+        }
+
+        var right = camRight;
+        var up = camUp;
+        if (b.Upright)
+        {
+            up = Vector3.UnitY;
+            var flat = new Vector3(camRight.X, 0f, camRight.Z);
+            right = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.UnitX;
+        }
+
+        uint tex = b.Texture != null ? gpu.Texture(b.Texture).Id : gpu.White.Id;
+        SpriteDrawer.Begin(tex);
+        SpriteDrawer.Quad(p, right * half.X, up * half.Y, b.Colour);
+        SpriteDrawer.End();
+        Stats.Sprites++;
+    }
+
+    private void DrawParticles(Camera cam, ParticleEmitter e, Vector3 eye, Vector3 camRight, Vector3 camUp)
+    {
+        if (!e.Visible || e.ParticleCount == 0 || !CullRules.InMask(cam.CullingMask, e.Layer)
+            || !cam.ShouldDraw(e.Layer, Vector3.Distance(e.Transform.Position, eye)))
+        {
+            return;
+        }
+
+        uint tex = gpu.Texture(e.Texture ?? softSprite).Id;
+        var particles = e.Particles;
+        SpriteDrawer.Begin(tex);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            e.Appearance(p, out float size, out var colour);
+            var pos = e.WorldPosition(p);
+            float h = size * 0.5f;
+            SpriteDrawer.Quad(pos, camRight * h, camUp * h, colour);
+        }
+
+        SpriteDrawer.End();
+        Stats.Sprites += particles.Length;
+    }
+
+    private void DrawLabels(Camera cam, RenderWorld world)
+    {
+        var labels = world.Labels;
+        var font = TextLabel3D.Font;
+        if (labels.Count == 0 || font == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            if (!CullRules.InMask(cam.CullingMask, l.Layer) || !l.TryPlace(cam, out var centre, out float size))
+            {
+                continue;
+            }
+
+            try
+            {
+                var extent = font.Measure(l.Text, size);
+                var topLeft = centre - (extent * 0.5f);
+                if (l.FrameColour is Rgba frame)
+                {
+                    float pad = MathF.Max(2f, size * 0.25f);
+                    var rect = new Rectangle(topLeft.X - pad, topLeft.Y - (pad * 0.5f), extent.X + (pad * 2f), extent.Y + pad);
+                    Raylib.DrawRectangleRec(rect, new Color(0, 0, 0, 110));
+                    Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, size / 12f), ToColor(frame));
+                }
+
+                if (l.Shadow)
+                {
+                    font.Draw(l.Text, topLeft + new Vector2(1f, 1f), size, new Rgba(0, 0, 0, (byte)(l.Colour.A * 0.7f)));
+                }
+
+                font.Draw(l.Text, topLeft, size, l.Colour);
+                Stats.Labels++;
+            }
+            catch (Exception e) when (!runtime.StrictErrors)
+            {
+                ReportOnce(l, $"Drawing label '{l.Name}' failed: {e.Message}");
+            }
+        }
+    }
+
+    private void DrawScreenPasses(int width, int height)
+    {
+        var passes = ScreenPasses.All;
+        for (int i = 0; i < passes.Count; i++)
+        {
+            var pass = passes[i];
+            try
+            {
+                pass.DrawScreen(width, height);
+            }
+            catch (Exception e) when (!runtime.StrictErrors)
+            {
+                ReportOnce(pass, $"Screen pass {pass.GetType().Name} failed: {e}");
+            }
+            finally
+            {
+                Rlgl.DrawRenderBatchActive();
+            }
+        }
+    }
+
+    private void TakeScreenshot()
+    {
+        var path = screenshotPath;
+        if (path == null)
+        {
+            return;
+        }
+
+        screenshotPath = null;
+        bool ok = false;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            // Flush the batch first, or the last 2D draws are missing from the read-back.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok)
+            {
+                Log.Info($"Screenshot saved to {full}");
+            }
+            else
+            {
+                Log.Error($"Could not save the screenshot to {full}.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not save the screenshot to {path}: {e.Message}");
+        }
+
+        ScreenshotTaken?.Invoke(path, ok);
+    }
+
+    private void ReportOnce(object source, string message)
+    {
+        if (reportedFailures.Add(source))
+        {
+            Log.Error(message);
+        }
+    }
+
+    private readonly record struct TransparentDraw(float Distance, Mesh Mesh, Material Material, Rgba Tint, Matrix4x4 Transform);
+}

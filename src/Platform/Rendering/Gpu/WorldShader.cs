@@ -1,0 +1,221 @@
+// The lit, fogged surface shader: vertex colour × material colour × texture, lambert sun plus ambient, linear fog.
+using System.Numerics;
+using Platform.Core;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// Owns the GLSL 330 program and one raylib material that every mesh draw goes through. The pass
+/// uniforms (light, fog, eye position) are set at the start of every camera pass; the surface
+/// uniforms when the material of the next draw differs from the last one.
+/// </summary>
+internal sealed unsafe class WorldShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 texOffset;
+        uniform vec2 texScale;
+        uniform int worldUv;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec2 uv = vertexTexCoord;
+            if (worldUv == 1)
+            {
+                vec3 a = abs(fragNormal);
+                uv = a.y >= a.x && a.y >= a.z ? world.xz : (a.x >= a.z ? vec2(world.z, -world.y) : vec2(world.x, -world.y));
+            }
+            fragTexCoord = uv * texScale + texOffset;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform vec3 viewPos;
+        uniform int unlit;
+        uniform int noFog;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 rgb = albedo.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float lambert = max(dot(n, -lightDir), 0.0);
+                rgb *= ambientColor + lightColor * lambert;
+            }
+            if (noFog == 0)
+            {
+                float d = length(viewPos - fragPosition);
+                float keep = clamp((fogEnd - d) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+                rgb = mix(fogColor, rgb, keep);
+            }
+            finalColor = vec4(rgb, albedo.a);
+        }
+        """;
+
+    private readonly int lightDirLoc;
+    private readonly int lightColourLoc;
+    private readonly int ambientLoc;
+    private readonly int fogColourLoc;
+    private readonly int fogStartLoc;
+    private readonly int fogEndLoc;
+    private readonly int viewPosLoc;
+    private readonly int unlitLoc;
+    private readonly int noFogLoc;
+    private readonly int texOffsetLoc;
+    private readonly int texScaleLoc;
+    private readonly int worldUvLoc;
+    private readonly Texture2D white;
+    private RlMaterial material;
+    private Material? lastSurface;
+    private Vector2 lastOffset;
+
+    public WorldShader(Texture2D white)
+    {
+        this.white = white;
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        IsValid = Raylib.IsShaderValid(Shader);
+        if (!IsValid)
+        {
+            Log.Error("The world shader did not compile; drawing with raylib's default shader (no light or fog).");
+        }
+
+        lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
+        lightColourLoc = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
+        fogColourLoc = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogStartLoc = Raylib.GetShaderLocation(Shader, "fogStart");
+        fogEndLoc = Raylib.GetShaderLocation(Shader, "fogEnd");
+        viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
+        unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
+        noFogLoc = Raylib.GetShaderLocation(Shader, "noFog");
+        texOffsetLoc = Raylib.GetShaderLocation(Shader, "texOffset");
+        texScaleLoc = Raylib.GetShaderLocation(Shader, "texScale");
+        worldUvLoc = Raylib.GetShaderLocation(Shader, "worldUv");
+        material = Raylib.LoadMaterialDefault();
+        if (IsValid)
+        {
+            material.Shader = Shader;
+        }
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid { get; }
+
+    public RlMaterial Material => material;
+
+    /// <summary>Light, fog (when the camera wants it) and eye position for one camera pass.</summary>
+    public void SetPass(SceneLighting lighting, Vector3 eye, bool fog)
+    {
+        fog &= lighting.FogEnabled;
+        var sun = Colour3(lighting.LightColour) * lighting.LightIntensity;
+        Set(lightDirLoc, lighting.LightDirection);
+        Set(lightColourLoc, sun);
+        Set(ambientLoc, Colour3(lighting.AmbientColour));
+        Set(fogColourLoc, Colour3(lighting.FogColour));
+        Set(fogStartLoc, fog ? lighting.FogStart : 1e30f);
+        Set(fogEndLoc, fog ? lighting.FogEnd : 2e30f);
+        Set(viewPosLoc, eye);
+        lastSurface = null;
+    }
+
+    /// <summary>Prepares the material for the next draw of a surface with a texture and a tinted colour.</summary>
+    public void SetSurface(Material surface, Texture2D texture, Rgba colour)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(colour.R, colour.G, colour.B, colour.A);
+        if (surface == lastSurface && surface.TextureOffset == lastOffset)
+        {
+            return;
+        }
+
+        lastSurface = surface;
+        lastOffset = surface.TextureOffset;
+        Set(texOffsetLoc, surface.TextureOffset);
+        Set(texScaleLoc, surface.TextureScale);
+        Set(worldUvLoc, surface.WorldSpaceUv ? 1 : 0);
+        Set(unlitLoc, surface.Unlit ? 1 : 0);
+        Set(noFogLoc, surface.NoFog ? 1 : 0);
+    }
+
+    public void Dispose()
+    {
+        // The maps hold raylib's default texture, which UnloadMaterial leaves alone.
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
+        Raylib.UnloadMaterial(material);
+        if (IsValid)
+        {
+            // UnloadMaterial already unloaded the shader it carried.
+            return;
+        }
+
+        Raylib.UnloadShader(Shader);
+    }
+
+    private static Vector3 Colour3(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    private void Set(int loc, Vector3 v)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    private void Set(int loc, Vector2 v)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2);
+        }
+    }
+
+    private void Set(int loc, float v)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+        }
+    }
+
+    private void Set(int loc, int v)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
+        }
+    }
+}
