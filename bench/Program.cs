@@ -1,9 +1,15 @@
-// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, or `-- steady` for the allocation check.
+// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times.
 using Bench;
 
 if (args.Length > 0 && args[0] == "steady")
 {
     SteadyFrameCheck.Run();
+    return;
+}
+
+if (args.Length > 0 && args[0] == "render")
+{
+    RenderingFrameCheck.Run(args.Length > 1 ? args[1] : null);
     return;
 }
 

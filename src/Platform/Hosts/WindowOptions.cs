@@ -33,26 +33,4 @@ public sealed class WindowOptions
 
     /// <summary>A screenshot written when the run ends, if set.</summary>
     public string? ScreenshotAtExit { get; set; }
-
-    /// <summary>Reads "WxH" (e.g. "1600x900"); false with a message when the text is not a size.</summary>
-    public static bool TryParseSize(string text, out int width, out int height, out string? error)
-    {
-        width = 0;
-        height = 0;
-        error = null;
-        var parts = text.Split('x', 'X');
-        if (parts.Length != 2 || !int.TryParse(parts[0], out width) || !int.TryParse(parts[1], out height))
-        {
-            error = $"\"{text}\" is not a window size; use WIDTHxHEIGHT, for example 1280x720.";
-            return false;
-        }
-
-        if (width < 320 || height < 200 || width > 16384 || height > 16384)
-        {
-            error = $"Window size {width}x{height} is out of range (320x200 to 16384x16384).";
-            return false;
-        }
-
-        return true;
-    }
 }

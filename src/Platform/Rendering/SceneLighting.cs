@@ -30,7 +30,7 @@ public sealed class SceneLighting
     /// <summary>Multiplies the light colour (above 1 for a harsh sun).</summary>
     public float LightIntensity { get; set; } = 1f;
 
-    public Rgba AmbientColour { get; set; } = new(112, 118, 132);
+    public Rgba AmbientColour { get; set; } = new(96, 100, 112);
 
     public bool FogEnabled { get; set; } = true;
 

@@ -13,6 +13,8 @@ internal static class RenderingTestScene
 
     public static Camera MainCamera { get; private set; } = null!;
 
+    public static Camera WeaponCamera { get; private set; } = null!;
+
     public static Picture MapTarget { get; private set; } = null!;
 
     public static void Build(Runtime runtime)
@@ -84,7 +86,7 @@ internal static class RenderingTestScene
 
         var overlayObj = new SceneObject(runtime, "Weapon Camera");
         overlayObj.Transform.SetParent(camObj.Transform, keepWorldPose: false);
-        var overlay = overlayObj.AddComponent<Camera>();
+        var overlay = WeaponCamera = overlayObj.AddComponent<Camera>();
         overlay.ClearMode = CameraClearMode.DepthOnly;
         overlay.Depth = 1f;
         overlay.CullingMask = 1 << OverlayLayer;

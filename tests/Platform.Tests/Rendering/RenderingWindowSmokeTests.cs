@@ -18,6 +18,7 @@ public sealed class RenderingWindowSmokeTests
 
         var dir = Path.Combine(Path.GetTempPath(), $"render-smoke-{Environment.ProcessId}");
         var path = Path.Combine(dir, "scene.png");
+        System.Numerics.Vector3 weapon, mapScreen;
         using (var host = new WindowHost(new WindowOptions { Hidden = true, Seed = 3, StrictErrors = true, TargetFps = 0 }))
         {
             host.Runtime.Scenes.Register("RenderTest", 50, RenderingTestScene.Build);
@@ -25,6 +26,8 @@ public sealed class RenderingWindowSmokeTests
             Assert.True(host.CaptureAfter(30, path));
             Assert.True(host.RenderStats.Cameras >= 3);
             Assert.True(host.World.Chunks.Count > 0);
+            weapon = RenderingTestScene.WeaponCamera.WorldToScreenPoint(SceneObject.Find("Weapon")!.Transform.Position);
+            mapScreen = RenderingTestScene.MainCamera.WorldToScreenPoint(SceneObject.Find("Map Screen")!.Transform.Position);
         }
 
         var pixels = ScreenshotPixels.Load(path, out int w, out int h);
@@ -34,6 +37,14 @@ public sealed class RenderingWindowSmokeTests
         Assert.True(ScreenshotPixels.Near(sky, RenderingTestScene.Sky, 12), $"top of the frame {sky} is not the fogged sky");
         var ground = ScreenshotPixels.Average(pixels, w, 0, h - (h / 10), w / 4, h);
         Assert.True(ground.B < ground.R && ground.R > 90, $"bottom left {ground} is not lit sand");
+
+        // The weapon is only on the overlay camera's layer: seeing it means the depth-only pass drew.
+        var gun = ScreenshotPixels.Average(pixels, w, (int)weapon.X - 10, (int)weapon.Y - 10, (int)weapon.X + 10, (int)weapon.Y + 10);
+        Assert.True(gun.R < 110 && gun.G < 110, $"the weapon at {weapon} shows {gun}, not the dark gun");
+
+        // The map screen shows the top-down camera's render target: sand with props on it, not a flat fill.
+        var map = ScreenshotPixels.Region(pixels, w, (int)mapScreen.X - 40, (int)mapScreen.Y - 40, (int)mapScreen.X + 40, (int)mapScreen.Y + 40);
+        Assert.True(ScreenshotPixels.DistinctColours(map) > 30, "the map screen is flat");
     }
 }
 
@@ -61,6 +72,20 @@ internal static unsafe class ScreenshotPixels
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    public static Rgba[] Region(Rgba[] pixels, int width, int x0, int y0, int x1, int y1)
+    {
+        var region = new List<Rgba>();
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                region.Add(pixels[(y * width) + x]);
+            }
+        }
+
+        return region.ToArray();
     }
 
     public static int DistinctColours(Rgba[] pixels)

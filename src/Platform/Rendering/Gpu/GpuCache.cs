@@ -29,6 +29,17 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>The cache of the open window, for the UI's images; null without a window.</summary>
     public static GpuCache? Active { get; private set; }
 
+    /// <summary>
+    /// The texture of a picture in the open window, for the UI's images; false without a window.
+    /// Render-target pictures come out upside down: draw them with a negative source height.
+    /// </summary>
+    public static bool TryGetTexture(Picture picture, out Texture2D texture)
+    {
+        var cache = Active;
+        texture = cache == null ? default : cache.Texture(picture);
+        return cache != null;
+    }
+
     /// <summary>raylib's 1 × 1 white texture, for untextured materials.</summary>
     public Texture2D White { get; }
 
@@ -111,20 +122,8 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < meshes.Count; i++)
-        {
-            meshes[i].Unload();
-            meshes[i].Source.GpuHandle = null;
-        }
-
-        for (int i = 0; i < pictures.Count; i++)
-        {
-            pictures[i].Unload();
-            pictures[i].Source.GpuHandle = null;
-        }
-
-        meshes.Clear();
-        pictures.Clear();
+        Evict(meshes, int.MaxValue);
+        Evict(pictures, int.MaxValue);
         if (Active == this)
         {
             Active = null;
@@ -146,32 +145,40 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private void Sweep()
     {
-        for (int i = meshes.Count - 1; i >= 0; i--)
-        {
-            var m = meshes[i];
-            if (frame - m.LastUsed > EvictAfterFrames)
-            {
-                m.Unload();
-                m.Source.GpuHandle = null;
-                meshes[i] = meshes[^1];
-                meshes.RemoveAt(meshes.Count - 1);
-            }
-        }
+        Evict(meshes, frame - EvictAfterFrames);
+        Evict(pictures, frame - EvictAfterFrames);
+    }
 
-        for (int i = pictures.Count - 1; i >= 0; i--)
+    /// <summary>Frees the entries last used before <paramref name="usedBefore"/>.</summary>
+    private static void Evict<T>(List<T> entries, int usedBefore)
+        where T : GpuEntry
+    {
+        for (int i = entries.Count - 1; i >= 0; i--)
         {
-            var p = pictures[i];
-            if (frame - p.LastUsed > EvictAfterFrames)
+            var e = entries[i];
+            if (e.LastUsed >= usedBefore)
             {
-                p.Unload();
-                p.Source.GpuHandle = null;
-                pictures[i] = pictures[^1];
-                pictures.RemoveAt(pictures.Count - 1);
+                continue;
             }
+
+            e.Unload();
+            e.Forget();
+            entries[i] = entries[^1];
+            entries.RemoveAt(entries.Count - 1);
         }
     }
 
-    private sealed class GpuMesh
+    private abstract class GpuEntry
+    {
+        public int LastUsed;
+
+        public abstract void Unload();
+
+        /// <summary>Clears the source's handle, so a later draw uploads it afresh.</summary>
+        public abstract void Forget();
+    }
+
+    private sealed class GpuMesh : GpuEntry
     {
         public GpuMesh(Mesh source) => Source = source;
 
@@ -183,7 +190,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
         public int Version;
 
-        public int LastUsed;
+        public override void Forget() => Source.GpuHandle = null;
 
         public void Upload()
         {
@@ -233,7 +240,7 @@ internal sealed unsafe class GpuCache : IDisposable
             Version = src.Version;
         }
 
-        public void Unload()
+        public override void Unload()
         {
             if (Uploaded)
             {
@@ -245,7 +252,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
     }
 
-    private sealed class GpuPicture
+    private sealed class GpuPicture : GpuEntry
     {
         public GpuPicture(Picture source) => Source = source;
 
@@ -259,7 +266,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
         public bool IsTarget;
 
-        public int LastUsed;
+        public override void Forget() => Source.GpuHandle = null;
 
         public void UploadTexture()
         {
@@ -299,7 +306,7 @@ internal sealed unsafe class GpuCache : IDisposable
             Uploaded = true;
         }
 
-        public void Unload()
+        public override void Unload()
         {
             if (!Uploaded)
             {

@@ -24,6 +24,8 @@ internal sealed class WindowRenderer : IDisposable
     private readonly List<TransparentDraw> transparent = new();
     private readonly HashSet<object> reportedFailures = new();
     private readonly Picture softSprite = ProceduralTextures.SoftParticle(64);
+    private readonly DynamicBatcher dynamic = new();
+    private readonly Action<RlMesh, Material, int> drawBatch;
     private string? screenshotPath;
 
     public WindowRenderer(Runtime runtime)
@@ -31,6 +33,7 @@ internal sealed class WindowRenderer : IDisposable
         this.runtime = runtime;
         gpu = new GpuCache();
         shader = new WorldShader(gpu.White);
+        drawBatch = DrawBatch;
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -45,6 +48,7 @@ internal sealed class WindowRenderer : IDisposable
     {
         Stats.Reset();
         gpu.BeginFrame();
+        dynamic.BeginFrame();
         var world = RenderWorld.Of(runtime);
         world.Batcher.RebuildDirty();
         TextLabel3D.Font ??= labelFont;
@@ -93,6 +97,7 @@ internal sealed class WindowRenderer : IDisposable
 
     public void Dispose()
     {
+        dynamic.Dispose();
         shader.Dispose();
         gpu.Dispose();
         if (TextLabel3D.Font == labelFont)
@@ -264,9 +269,21 @@ internal sealed class WindowRenderer : IDisposable
                 continue;
             }
 
-            DrawMesh(mesh, material, r.Tint, r.Transform.LocalToWorld);
+            if (DynamicBatcher.Accepts(mesh, material))
+            {
+                dynamic.Add(r);
+            }
+            else
+            {
+                DrawMesh(mesh, material, r.Tint, r.Transform.LocalToWorld);
+            }
         }
+
+        dynamic.Flush(drawBatch);
     }
+
+    private void DrawBatch(RlMesh batch, Material material, int triangles) =>
+        Submit(batch, material, material.Colour, Matrix4x4.Identity, triangles);
 
     private void DrawTransparent()
     {
@@ -289,13 +306,16 @@ internal sealed class WindowRenderer : IDisposable
 
     private void DrawMesh(Mesh mesh, Material material, Rgba tint, Matrix4x4 transform)
     {
-        if (!gpu.TryGetMesh(mesh, out RlMesh gpuMesh))
+        if (gpu.TryGetMesh(mesh, out RlMesh gpuMesh))
         {
-            return;
+            Submit(gpuMesh, material, MeshBuilder.Multiply(material.Colour, tint), transform, mesh.TriangleCount);
         }
+    }
 
+    private void Submit(RlMesh gpuMesh, Material material, Rgba colour, Matrix4x4 transform, int triangles)
+    {
         var texture = material.Texture != null ? gpu.Texture(material.Texture) : gpu.White;
-        shader.SetSurface(material, texture, MeshBuilder.Multiply(material.Colour, tint));
+        shader.SetSurface(material, texture, colour);
         if (material.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -308,7 +328,7 @@ internal sealed class WindowRenderer : IDisposable
         }
 
         Stats.DrawCalls++;
-        Stats.Triangles += mesh.TriangleCount;
+        Stats.Triangles += triangles;
     }
 
     private void DrawSprites(Camera cam, RenderWorld world, Vector3 eye, in Frustum frustum)
