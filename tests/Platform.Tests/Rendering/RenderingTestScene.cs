@@ -114,11 +114,11 @@ internal static class RenderingTestScene
         map.Depth = -1f;
         map.CullingMask = ~(1 << OverlayLayer);
 
-        // A screen in the world showing the map camera's picture (render targets come out upside down).
+        // A screen in the world showing the map camera's picture.
         var screen = new SceneObject(runtime, "Map Screen");
         screen.Transform.Position = new Vector3(5.5f, 2.2f, -1f);
         screen.Transform.LocalScale = new Vector3(2.4f, 2.4f, 1f);
-        screen.AddComponent<MeshRenderer>().Set(MeshLibrary.Quad, new Material("MapScreen", Rgba.White, MapTarget) { Unlit = true, TextureScale = new Vector2(1f, -1f), TextureOffset = new Vector2(0f, 1f) });
+        screen.AddComponent<MeshRenderer>().Set(MeshLibrary.Quad, new Material("MapScreen", Rgba.White, MapTarget) { Unlit = true });
     }
 
     private static void Static(Runtime runtime, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)

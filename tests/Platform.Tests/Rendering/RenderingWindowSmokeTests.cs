@@ -45,6 +45,8 @@ public sealed class RenderingWindowSmokeTests
         // The map screen shows the top-down camera's render target: sand with props on it, not a flat fill.
         var map = ScreenshotPixels.Region(pixels, w, (int)mapScreen.X - 40, (int)mapScreen.Y - 40, (int)mapScreen.X + 40, (int)mapScreen.Y + 40);
         Assert.True(ScreenshotPixels.DistinctColours(map) > 30, "the map screen is flat");
+        var mapAverage = ScreenshotPixels.Average(map, 80, 0, 0, 80, 80);
+        Assert.True(mapAverage.R > 160 && mapAverage.R > mapAverage.B, $"the map shows {mapAverage}, not sunlit sand");
     }
 }
 

@@ -26,19 +26,8 @@ internal sealed unsafe class GpuCache : IDisposable
         Active = this;
     }
 
-    /// <summary>The cache of the open window, for the UI's images; null without a window.</summary>
+    /// <summary>The cache of the open window; null without a window.</summary>
     public static GpuCache? Active { get; private set; }
-
-    /// <summary>
-    /// The texture of a picture in the open window, for the UI's images; false without a window.
-    /// Render-target pictures come out upside down: draw them with a negative source height.
-    /// </summary>
-    public static bool TryGetTexture(Picture picture, out Texture2D texture)
-    {
-        var cache = Active;
-        texture = cache == null ? default : cache.Texture(picture);
-        return cache != null;
-    }
 
     /// <summary>raylib's 1 × 1 white texture, for untextured materials.</summary>
     public Texture2D White { get; }
@@ -304,6 +293,7 @@ internal sealed unsafe class GpuCache : IDisposable
             Texture = Target.Texture;
             IsTarget = true;
             Uploaded = true;
+            PictureUploader.Attach(Source, Target.Texture);
         }
 
         public override void Unload()
@@ -315,6 +305,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
             if (IsTarget)
             {
+                PictureUploader.Release(Source);
                 Raylib.UnloadRenderTexture(Target);
             }
             else

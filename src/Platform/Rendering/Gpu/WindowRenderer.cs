@@ -14,6 +14,8 @@ namespace Platform.Rendering;
 /// </summary>
 internal sealed class WindowRenderer : IDisposable
 {
+    private const int CullFront = 0;
+    private const int CullBack = 1;
     private static readonly Comparison<TransparentDraw> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<Camera> byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     private readonly Runtime runtime;
@@ -144,7 +146,15 @@ internal sealed class WindowRenderer : IDisposable
         {
             Stats.Cameras++;
             var r = cam.PixelRect;
-            int glY = th - r.Y - r.Height;
+            // Render targets are drawn upside down (rows from the top, like every picture), so the
+            // UI and materials sample them the same way as any picture; the mirror turns the winding.
+            bool flip = target != null;
+            int glY = flip ? r.Y : th - r.Y - r.Height;
+            if (flip)
+            {
+                Rlgl.SetCullFace(CullFront);
+            }
+
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(r.X, glY, r.Width, r.Height);
             Clear(cam, r.X, glY, r.Width, r.Height, lighting);
@@ -154,7 +164,8 @@ internal sealed class WindowRenderer : IDisposable
             Rlgl.PushMatrix();
             pushed = true;
             Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf(Matrix4x4.Transpose(cam.ProjectionMatrix));
+            var projection = flip ? cam.ProjectionMatrix * Matrix4x4.CreateScale(1f, -1f, 1f) : cam.ProjectionMatrix;
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
             Rlgl.MultMatrixf(Matrix4x4.Transpose(cam.ViewMatrix));
@@ -162,7 +173,7 @@ internal sealed class WindowRenderer : IDisposable
 
             var eye = cam.Transform.Position;
             var frustum = cam.Frustum;
-            shader.SetPass(lighting, eye, cam.Fog);
+            shader.SetPass(lighting, eye, cam.Fog, flip);
             transparent.Clear();
             DrawChunks(cam, world, eye, frustum);
             DrawRenderers(cam, world, eye, frustum);
@@ -186,6 +197,7 @@ internal sealed class WindowRenderer : IDisposable
             }
 
             Rlgl.DisableDepthTest();
+            Rlgl.SetCullFace(CullBack);
             Rlgl.SetClipPlanes(0.01, 1000.0);
             Rlgl.Viewport(0, 0, tw, th);
             if (target != null)

@@ -63,6 +63,8 @@ internal sealed unsafe class WorldShader : IDisposable
         uniform vec3 viewPos;
         uniform int unlit;
         uniform int noFog;
+        uniform int twoSided;
+        uniform float facing;
         out vec4 finalColor;
         void main()
         {
@@ -71,7 +73,8 @@ internal sealed unsafe class WorldShader : IDisposable
             if (unlit == 0)
             {
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
+                // Back faces of two-sided surfaces light as their own side (facing is -1 in mirrored passes).
+                if (twoSided == 1 && (gl_FrontFacing ? facing : -facing) < 0.0) n = -n;
                 float lambert = max(dot(n, -lightDir), 0.0);
                 rgb *= ambientColor + lightColor * lambert;
             }
@@ -97,6 +100,8 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly int texOffsetLoc;
     private readonly int texScaleLoc;
     private readonly int worldUvLoc;
+    private readonly int twoSidedLoc;
+    private readonly int facingLoc;
     private readonly Texture2D white;
     private RlMaterial material;
     private Material? lastSurface;
@@ -124,6 +129,8 @@ internal sealed unsafe class WorldShader : IDisposable
         texOffsetLoc = Raylib.GetShaderLocation(Shader, "texOffset");
         texScaleLoc = Raylib.GetShaderLocation(Shader, "texScale");
         worldUvLoc = Raylib.GetShaderLocation(Shader, "worldUv");
+        twoSidedLoc = Raylib.GetShaderLocation(Shader, "twoSided");
+        facingLoc = Raylib.GetShaderLocation(Shader, "facing");
         material = Raylib.LoadMaterialDefault();
         if (IsValid)
         {
@@ -137,9 +144,10 @@ internal sealed unsafe class WorldShader : IDisposable
 
     public RlMaterial Material => material;
 
-    /// <summary>Light, fog (when the camera wants it) and eye position for one camera pass.</summary>
-    public void SetPass(SceneLighting lighting, Vector3 eye, bool fog)
+    /// <summary>Light, fog (when the camera wants it), eye position and winding for one camera pass.</summary>
+    public void SetPass(SceneLighting lighting, Vector3 eye, bool fog, bool mirrored)
     {
+        Set(facingLoc, mirrored ? -1f : 1f);
         fog &= lighting.FogEnabled;
         var sun = Colour3(lighting.LightColour) * lighting.LightIntensity;
         Set(lightDirLoc, lighting.LightDirection);
@@ -169,6 +177,7 @@ internal sealed unsafe class WorldShader : IDisposable
         Set(worldUvLoc, surface.WorldSpaceUv ? 1 : 0);
         Set(unlitLoc, surface.Unlit ? 1 : 0);
         Set(noFogLoc, surface.NoFog ? 1 : 0);
+        Set(twoSidedLoc, surface.DoubleSided ? 1 : 0);
     }
 
     public void Dispose()
