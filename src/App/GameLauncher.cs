@@ -1,8 +1,11 @@
 // Builds the runtime for one run, with the host the command line asks for, and runs it.
 using Game.Scenes;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Hosts;
+using Platform.Rendering;
 using Platform.Storage;
+using Platform.UI;
 
 namespace App;
 
@@ -57,7 +60,7 @@ public static class GameLauncher
         try
         {
             Log.Info($"Data folder: {folder.Location}");
-            return RunHeadless(options);
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
         finally
         {
@@ -73,25 +76,97 @@ public static class GameLauncher
         }
     }
 
+    /// <summary>Everything a run needs before its first scene: systems, scenes, templates.</summary>
+    public static void InstallGame(Runtime runtime)
+    {
+        PlatformSystems.InstallAll(runtime);
+        SceneCatalog.RegisterAll(runtime.Scenes);
+    }
+
+    private static bool CheckScene(LaunchOptions options, Runtime runtime)
+    {
+        if (options.Scene == null || runtime.Scenes.Exists(options.Scene))
+        {
+            return true;
+        }
+
+        var names = new List<string>();
+        foreach (var s in runtime.Scenes.All)
+        {
+            names.Add(s.Name);
+        }
+
+        Console.Error.WriteLine($"No scene named \"{options.Scene}\". Scenes: {string.Join(", ", names)}");
+        return false;
+    }
+
+    private static int RunWindow(LaunchOptions options)
+    {
+        if (!WindowHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset), so the game window cannot open. Run with --headless to play without a window.");
+            return ExitFailure;
+        }
+
+        var windowOptions = new WindowOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Seed = options.Seed,
+            ScreenshotAtExit = options.ScreenshotFile,
+        };
+        AudioSystem.Current = new AudioSystem(new RaylibAudioBackend());
+        AudioSystem.Current.PrepareAllSounds();
+        var uiPass = UiSystem.CreateScreenPass();
+        ScreenPasses.Add(uiPass);
+        try
+        {
+            using var host = new WindowHost(windowOptions);
+            InstallGame(host.Runtime);
+            if (!CheckScene(options, host.Runtime))
+            {
+                return ExitUsage;
+            }
+
+            if (options.Scene != null)
+            {
+                host.Runtime.Scenes.LoadNow(options.Scene);
+            }
+            else
+            {
+                host.Runtime.Scenes.LoadNow(SceneCatalog.Startup);
+            }
+
+            host.ResetStats();
+            host.Run(options.Seconds);
+            if (options.ReportFile != null)
+            {
+                var report = new RunReport();
+                report.Set("scene", host.Runtime.Scenes.ActiveName);
+                report.Set("gameTime", host.Runtime.Clock.Time);
+                report.AddFrameStats(host.Stats);
+                report.Write(options.ReportFile);
+            }
+        }
+        finally
+        {
+            ScreenPasses.Remove(uiPass);
+            AudioSystem.Current.Dispose();
+        }
+
+        return ExitOk;
+    }
+
     private static int RunHeadless(LaunchOptions options)
     {
         using var host = new HeadlessHost(options.Seed ?? Environment.TickCount, strictErrors: false);
-        SceneCatalog.RegisterAll(host.Runtime.Scenes);
-        if (options.Scene != null && !host.Runtime.Scenes.Exists(options.Scene))
+        InstallGame(host.Runtime);
+        if (!CheckScene(options, host.Runtime))
         {
-            Console.Error.WriteLine($"No scene named \"{options.Scene}\". Scenes: {string.Join(", ", host.Runtime.Scenes.All.Select(s => s.Name))}");
             return ExitUsage;
         }
 
-        if (options.Scene != null)
-        {
-            host.LoadScene(options.Scene);
-        }
-        else
-        {
-            host.Runtime.Scenes.Load(0);
-            host.Step();
-        }
+        host.LoadScene(options.Scene ?? SceneCatalog.Startup);
 
         float seconds = options.Seconds ?? 10f;
         int frames = (int)MathF.Ceiling(seconds / host.FrameTime);

@@ -174,6 +174,8 @@ public sealed class WindowHost : IDisposable
         Runtime.Shutdown();
         renderer.Dispose();
         Runtime.Draw = null;
+        UI.UiFonts.Unload();
+        PictureUploader.ReleaseAll();
         Raylib.CloseWindow();
     }
 }

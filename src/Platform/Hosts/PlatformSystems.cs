@@ -1,0 +1,23 @@
+// Installs the platform's systems in one fixed order, so the frame does not depend on which component came first.
+using Platform.Animation;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI;
+
+namespace Platform.Hosts;
+
+public static class PlatformSystems
+{
+    /// <summary>UI events, physics, animation, tweens, drawing data and audio, in that order (each only once).</summary>
+    public static void InstallAll(Runtime runtime)
+    {
+        UiSystem.For(runtime);
+        PhysicsSystem.For(runtime);
+        AnimationSystem.Of(runtime);
+        TweenRunner.For(runtime);
+        RenderWorld.Of(runtime);
+        AudioFrameSystem.EnsureInstalled(runtime);
+    }
+}

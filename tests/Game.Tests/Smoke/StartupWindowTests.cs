@@ -1,0 +1,62 @@
+using Raylib_cs;
+
+namespace Game.Tests.Smoke;
+
+public sealed class StartupWindowTests
+{
+    [Fact]
+    public void StartupSceneAnswersARealClickAndLeavesAScreenshot()
+    {
+        if (!WindowSmoke.CanRun)
+        {
+            return;
+        }
+
+        string shot = Path.Combine(WindowSmoke.ShotFolder, "startup.png");
+        File.Delete(shot);
+        using var game = WindowSmoke.Start("--seconds", "12", "--screenshot", shot);
+
+        var at = game.WaitForLog(@"Start button at (\d+),(\d+)", TimeSpan.FromSeconds(60));
+        Assert.True(at != null, "the start-up scene never laid out its button");
+        game.Click(int.Parse(at.Groups[1].Value), int.Parse(at.Groups[2].Value));
+        Assert.NotNull(game.WaitForLog("Start button pressed \\(1\\): \"READY, SOLDIER!\"", TimeSpan.FromSeconds(10)));
+
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.True(File.Exists(shot), "no screenshot was saved");
+        ScreenshotCheck.AssertLooksLikeAScene(shot);
+    }
+}
+
+/// <summary>Reads a saved screenshot and checks that a person would see something in it.</summary>
+internal static class ScreenshotCheck
+{
+    public static void AssertLooksLikeAScene(string path, int minDistinctColours = 60)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(image.Width >= 320 && image.Height >= 240, $"screenshot {path} is {image.Width}×{image.Height}");
+            var colours = new HashSet<int>();
+            long brightness = 0;
+            int samples = 0;
+            for (int y = 0; y < image.Height; y += 7)
+            {
+                for (int x = 0; x < image.Width; x += 7)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
+                    brightness += c.R + c.G + c.B;
+                    samples++;
+                }
+            }
+
+            Assert.True(colours.Count >= minDistinctColours, $"screenshot {path} has only {colours.Count} distinct colours: blank?");
+            double mean = brightness / (3.0 * samples);
+            Assert.InRange(mean, 20, 245);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
