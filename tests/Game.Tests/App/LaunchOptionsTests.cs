@@ -49,4 +49,48 @@ public sealed class LaunchOptionsTests
         Assert.Equal(GameLauncher.ExitUsage, GameLauncher.Run(["--nope"]));
         Assert.Equal(GameLauncher.ExitUsage, GameLauncher.Run(["--headless", "--scene", "NoSuchScene", "--seconds", "1"]));
     }
+
+    [Fact]
+    public void WindowRunWithoutADisplayStopsAtOnceNamingHeadless()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var dir = Path.Combine(Path.GetTempPath(), "nodisplay-" + Guid.NewGuid().ToString("N"));
+        var error = new StringWriter();
+        var oldError = Console.Error;
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Console.SetError(error);
+            Assert.Equal(GameLauncher.ExitFailure, GameLauncher.Run(["--data-dir", dir, "--seconds", "1"]));
+            Assert.Contains("--headless", error.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Console.SetError(oldError);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void HeadlessRunWritesItsReport()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string report = Path.Combine(dir, "r.json");
+            Assert.Equal(GameLauncher.ExitOk, GameLauncher.Run(["--headless", "--seconds", "3", "--seed", "1", "--data-dir", dir, "--report", report]));
+            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal("Startup", json.RootElement.GetProperty("scene").GetString());
+            Assert.True(json.RootElement.GetProperty("frames").GetInt32() >= 180);
+            Assert.True(File.Exists(Path.Combine(dir, "settings.db")));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
