@@ -60,6 +60,7 @@ public static class GameLauncher
         try
         {
             Log.Info($"Data folder: {folder.Location}");
+            Game.Mission.DevKeys.Enabled = options.Dev;
             return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
         finally

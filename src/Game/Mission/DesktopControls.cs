@@ -1,0 +1,193 @@
+// Keyboard and mouse on the desktop, mapped onto the on-screen controls' own operations.
+using System.Numerics;
+using Platform.Core;
+using Platform.Input;
+using Platform.UI;
+
+namespace Game.Mission;
+
+/// <summary>
+/// With the pointer locked the mouse turns the view (through the scene's look record, at the swipe area's
+/// scale, so the look controls apply the same sensitivity table), the left button fires, the right
+/// button toggles zoom. C crouches, Space jumps, Escape pauses and frees the pointer (and resumes when
+/// paused). A key acts only while the on-screen controls show and, during the tutorial, only when its
+/// on-screen control is open, so the tutorial cannot be skipped from the keyboard. While a page is up
+/// (pause, resume offer, result, surrender) the pointer is free and works the page's buttons as a
+/// touch; a click on the open game view locks it again.
+/// </summary>
+public sealed class DesktopControls : Component
+{
+    /// <summary>Mouse travel at step 0 of the tutorial that counts as the first look.</summary>
+    public const float TutorialLookPixels = 10f;
+
+    private readonly List<string> hits = new();
+    private bool firing;
+    private bool jumping;
+    private float tutorialLook;
+    private InputControl? look;
+
+    protected override void OnFirstFrame()
+    {
+        look = Runtime.FindComponent<InputControl>();
+        if (MouseScheme)
+        {
+            Runtime.Input.SetPointerLocked(true);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        var controller = UIcontrol.Obj;
+        if (controller == null)
+        {
+            return;
+        }
+
+        var input = Runtime.Input;
+        bool paused = IsShown(controller.Pauseset);
+        if (input.BackPressed)
+        {
+            if (paused)
+            {
+                controller.Hidepauseset();
+                paused = false;
+                if (MouseScheme)
+                {
+                    input.SetPointerLocked(true);
+                }
+            }
+            else if (!PageUp(controller))
+            {
+                controller.Showpauseset();
+                paused = true;
+            }
+        }
+
+        if (paused || PageUp(controller) || !IsShown(controller.Allcontrols) || GameTime.TimeScale == 0f)
+        {
+            LetGo(controller);
+            if (input.PointerLocked)
+            {
+                input.SetPointerLocked(false);
+            }
+
+            return;
+        }
+
+        if (MouseScheme && !input.PointerLocked)
+        {
+            if (input.GetMouseButtonDown(MouseButton.Left) && OnOpenView(input.MousePosition))
+            {
+                input.SetPointerLocked(true);
+            }
+        }
+        else if (input.PointerLocked)
+        {
+            MouseActions(controller, input);
+        }
+
+        KeyActions(controller, input);
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (UIcontrol.Obj is { } controller)
+        {
+            LetGo(controller);
+        }
+    }
+
+    private static bool MouseScheme => GameVar.GameControlles == GameVar.Mouse;
+
+    private static bool IsShown(SceneObject? page) => page != null && page.ActiveInHierarchy;
+
+    private static bool PageUp(UIcontrol c) =>
+        IsShown(c.Levelcompleteset) || IsShown(c.Resumepageset) || IsShown(c.Surrenderset) || IsShown(c.Loadingset);
+
+    /// <summary>True when a control is open: no tutorial runs, or its on-screen image receives touches.</summary>
+    private static bool Open(Func<Tutorial, UiImage?> control)
+    {
+        var tutorial = Tutorial.Obj;
+        return tutorial == null || Tutorial.ReceivesTouches(control(tutorial));
+    }
+
+    private void MouseActions(UIcontrol controller, InputState input)
+    {
+        if (input.GetMouseButtonDown(MouseButton.Left) && !firing && Open(static t => t.Shootbtn))
+        {
+            firing = true;
+            controller.Shootnow();
+        }
+        else if (firing && !input.GetMouseButton(MouseButton.Left))
+        {
+            firing = false;
+            controller.Stopshootnow();
+        }
+
+        if (input.GetMouseButtonDown(MouseButton.Right) && Open(static t => t.Zoombtn))
+        {
+            controller.CheckZoomstatus();
+        }
+
+        var delta = input.MouseDelta;
+        if (delta != Vector2.Zero)
+        {
+            if (look != null)
+            {
+                look.lookX += delta.X * ButtonClickInGame.PixelsToLook;
+                look.lookY += delta.Y * ButtonClickInGame.PixelsToLook;
+            }
+
+            var tutorial = Tutorial.Obj;
+            if (tutorial != null && tutorial.count == 0)
+            {
+                tutorialLook += delta.Length();
+                if (tutorialLook > TutorialLookPixels)
+                {
+                    tutorial.CompleteLookStep();
+                }
+            }
+        }
+    }
+
+    private void KeyActions(UIcontrol controller, InputState input)
+    {
+        if (input.GetKeyDown(Key.C) && Open(static t => t.Crouchbtn))
+        {
+            controller.CheckCrouchStatus();
+        }
+
+        if (input.GetKeyDown(Key.Space) && !jumping && Open(static t => t.Jumpbtn))
+        {
+            jumping = true;
+            controller.CheckJumpfunc();
+        }
+        else if (jumping && !input.GetKey(Key.Space))
+        {
+            jumping = false;
+            controller.DisableJumpe();
+        }
+    }
+
+    private void LetGo(UIcontrol controller)
+    {
+        if (firing)
+        {
+            firing = false;
+            controller.Stopshootnow();
+        }
+
+        if (jumping)
+        {
+            jumping = false;
+            controller.DisableJumpe();
+        }
+    }
+
+    // The swipe area covers the whole view, so a click that reaches only it is a click on the game.
+    private bool OnOpenView(Vector2 point)
+    {
+        UiSystem.RaycastAll(point, hits);
+        return hits.Count == 0 || hits[0] == ButtonClickInGame.SwipeAreaName;
+    }
+}

@@ -1,0 +1,174 @@
+using Game.Agents;
+using Game.Menu;
+using Game.Mission;
+using Game.Services;
+using Platform.Core;
+using Platform.Storage;
+
+namespace Game.Tests.Mission;
+
+public sealed class ResultPageTests : MissionFixture
+{
+    private void PlayMissionTwo(int kills = 7, int headshots = 2, int minutes = 1, int seconds = 30)
+    {
+        StartMission(solo: true, mission: 2);
+        Host.Step();
+        Controller.LevelRewardvalues[1] = 600;
+        UIcontrol.Noofenemieskilled = kills;
+        UIcontrol.Noofheadshots = headshots;
+        SetTimePlayed(minutes, seconds);
+    }
+
+    [Theory]
+    [InlineData(true, "MISSION COMPLETE", "NEXT", "600", 1350)]
+    [InlineData(false, "MISSION FAILED", "RETRY", "0", 750)]
+    public void ResultPageShowsTheCountsAndCreditsTheTotal(bool won, string title, string caption, string levelReward, int credited)
+    {
+        PlayMissionTwo();
+        int before = Upgradepage.CheckCash();
+        if (won)
+        {
+            Controller.ShowLevelComplete();
+        }
+        else
+        {
+            Controller.ShowLevelFail();
+        }
+
+        Assert.Equal(credited, Upgradepage.CheckCash() - before);
+        Assert.Equal(credited, UIcontrol.Totalrewardnum);
+        Assert.Equal(title, Controller.Missionstatstext!.Text);
+        Assert.Equal(caption, Controller.Nextbuttontext!.Text);
+        Assert.Equal("6", Controller.Totalkills!.Text);
+        Assert.Equal("2", Controller.Totalheadshots!.Text);
+        Assert.Equal(levelReward, Controller.LevelReward!.Text);
+        Assert.Equal(credited.ToString(System.Globalization.CultureInfo.InvariantCulture), Controller.Totalreward!.Text);
+        Assert.Equal("1:30", Controller.servivaltime!.Text);
+        Assert.Equal(Upgradepage.CheckCash().ToString(System.Globalization.CultureInfo.InvariantCulture), Controller.Totalcoinstext!.Text);
+        Assert.Equal("100", Controller.Totaltrophiestext!.Text);
+        Assert.True(Controller.Levelcompleteset!.ActiveSelf);
+        Assert.False(Controller.Allcontrols!.ActiveSelf);
+        Assert.False(Controller.Mapset!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TimeSurvivedHasNoPaddingWhereTheClockHas()
+    {
+        PlayMissionTwo(minutes: 1, seconds: 5);
+        Assert.Equal("01:05", Clock.GetComponent<Platform.UI.UiText>()!.Text);
+        Controller.ShowLevelComplete();
+        Assert.Equal("1:5", Controller.servivaltime!.Text);
+    }
+
+    [Fact]
+    public void AShortLossWithNothingDoneTakesCoinsAway()
+    {
+        PlayMissionTwo(kills: 0, headshots: 0, minutes: 0, seconds: 4);
+        int before = Upgradepage.CheckCash();
+        Controller.ShowLevelFail();
+        Assert.Equal(-30, Upgradepage.CheckCash() - before);
+        Assert.Equal("-1", Controller.Totalkills!.Text);
+    }
+
+    [Theory]
+    [InlineData(3, 3, 4)]
+    [InlineData(3, 5, 5)]
+    [InlineData(7, 6, 7)]
+    public void ASoloWinOpensTheNextMissionOnlyFromTheFrontier(int mission, int storedOpen, int expected)
+    {
+        StoredSettings.SetInt(Upgradepage.Totalmissionsunlocked, storedOpen);
+        StartMission(solo: true, mission: mission);
+        Host.Step();
+        Controller.ShowLevelComplete();
+        Assert.Equal(expected, StoredSettings.GetInt(Upgradepage.Totalmissionsunlocked));
+    }
+
+    [Fact]
+    public void ASoloLossOpensNothing()
+    {
+        StoredSettings.SetInt(Upgradepage.Totalmissionsunlocked, 3);
+        StartMission(solo: true, mission: 3);
+        Host.Step();
+        Controller.ShowLevelFail();
+        Assert.Equal(3, StoredSettings.GetInt(Upgradepage.Totalmissionsunlocked));
+    }
+
+    [Theory]
+    [InlineData(1, 50, 90)]
+    [InlineData(2, 100, 190)]
+    [InlineData(3, 200, 290)]
+    public void ATeamWinAddsTrophiesOfItsZoneAndBonusCoins(int zone, int minTrophies, int maxTrophies)
+    {
+        StartMission(solo: false, mission: 5);
+        Menupage.Zoneselected = zone;
+        Host.Step();
+        var trophiesSeen = new HashSet<int>();
+        for (int seed = 0; seed < 40; seed++)
+        {
+            Host.Runtime.Random.Seed(seed);
+            int trophiesBefore = Upgradepage.CheckTrophies();
+            int cashBefore = Upgradepage.CheckCash();
+            ForceNewResult();
+            Controller.ShowLevelComplete();
+            int trophies = Upgradepage.CheckTrophies() - trophiesBefore;
+            int bonus = Upgradepage.CheckCash() - cashBefore - UIcontrol.Totalrewardnum;
+            Assert.InRange(trophies, minTrophies, maxTrophies);
+            Assert.Equal(0, trophies % 10);
+            Assert.InRange(bonus, 100, 400);
+            Assert.Equal(0, bonus % 100);
+            Assert.Equal(Upgradepage.CheckTrophies().ToString(System.Globalization.CultureInfo.InvariantCulture), Controller.Totaltrophiestext!.Text);
+            trophiesSeen.Add(trophies);
+        }
+
+        Assert.True(trophiesSeen.Count > 2, "the trophies are drawn, not fixed");
+    }
+
+    [Fact]
+    public void TheFirstResultDecidesAndALaterOneIsIgnored()
+    {
+        PlayMissionTwo();
+        int before = Upgradepage.CheckCash();
+        Controller.ShowLevelComplete();
+        Controller.ShowLevelFail();
+        Assert.Equal("MISSION COMPLETE", Controller.Missionstatstext!.Text);
+        Assert.Equal(1350, Upgradepage.CheckCash() - before);
+        Assert.True(LogLines.Contains("ShowLevelFail: the result page already shows"));
+    }
+
+    [Fact]
+    public void TheResultsEndThePauseStopTheAgentsAndTellTheAdManager()
+    {
+        var ads = InstallAds();
+        PlayMissionTwo();
+        var foe = AddAgent(Teamtype.AIteam);
+        Controller.Showpauseset();
+        Controller.ShowLevelFail();
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.False(Controller.Pauseset!.ActiveSelf);
+        Assert.True(foe.Componentsoff);
+        Assert.Equal((PageType.InGame, 2, 0), ads.Pages[0]);
+        Assert.Equal((PageType.LF, 2, 0), ads.Pages[^1]);
+    }
+
+    [Fact]
+    public void AWinReportsTheNewBalanceToTheAdManager()
+    {
+        var ads = InstallAds();
+        PlayMissionTwo();
+        Controller.ShowLevelComplete();
+        Assert.Equal((PageType.LC, 2, Upgradepage.CheckCash()), ads.Pages[^1]);
+    }
+
+    [Fact]
+    public void AMissionWithoutARewardEntryPaysNoMissionReward()
+    {
+        StartMission(solo: true, mission: 31);
+        Host.Step();
+        SetTimePlayed(0, 10);
+        Controller.ShowLevelComplete();
+        Assert.Equal("0", Controller.LevelReward!.Text);
+        Assert.True(LogLines.Contains("no mission reward for mission 31"));
+    }
+
+    private void ForceNewResult() => Controller.ResultShown = false;
+}
