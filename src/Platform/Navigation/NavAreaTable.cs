@@ -33,6 +33,9 @@ public sealed class NavAreaTable
 
     public int Count { get; private set; }
 
+    /// <summary>Changes whenever an area is added or a cost changes, so caches of costs know to refresh.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Adds an area (or changes the cost of an existing one) and returns its id.</summary>
     public int Define(string name, float cost)
     {
@@ -50,6 +53,7 @@ public sealed class NavAreaTable
         }
 
         id = Count++;
+        Version++;
         names[id] = name;
         SetCost(id, cost);
         return id;
@@ -90,11 +94,12 @@ public sealed class NavAreaTable
         }
 
         costs[area] = cost;
+        Version++;
     }
 
     public NavAreaTable Clone()
     {
-        var copy = new NavAreaTable { Count = Count };
+        var copy = new NavAreaTable { Count = Count, Version = Version };
         Array.Copy(names, copy.names, MaxAreas);
         Array.Copy(costs, copy.costs, MaxAreas);
         return copy;

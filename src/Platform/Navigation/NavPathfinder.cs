@@ -1,11 +1,13 @@
 // A* over the cells of one surface, then string pulling of the cell path into straight corners.
 using System.Numerics;
+using BitOperations = System.Numerics.BitOperations;
 
 namespace Platform.Navigation;
 
 /// <summary>
-/// The path search of one surface. Its arrays are sized to the grid once; a generation stamp tells
-/// which entries belong to the current search, so nothing is cleared or allocated per query.
+/// The path search of one surface. Its arrays are sized to the grid once; a generation mark tells
+/// which entries belong to the current search, so nothing is cleared or allocated per query. Long
+/// queries search cells only inside the corridor the coarse graph finds.
 /// </summary>
 internal sealed class NavPathfinder
 {
@@ -14,18 +16,17 @@ internal sealed class NavPathfinder
     // Slightly over-estimating breaks ties toward the goal on open ground and saves most expansions.
     private const float HeuristicBias = 1.001f;
 
+    // Below this many cells apart a plain search is cheap enough.
+    private const int CorridorDistance = 2 * NavClusterGraph.BlockSize;
+
     private readonly NavSurface surface;
-    private readonly float[] g;
-    private readonly int[] parent;
-    private readonly int[] parentEdge;
-    private readonly int[] openStamp;
-    private readonly int[] closedStamp;
-    private readonly int[] heapIndex;
-    private readonly int[] heap;
-    private readonly float[] heapKey;
+    private readonly NavClusterGraph clusters;
+    private readonly Node[] nodes;
+    private readonly HeapItem[] heap;
     private readonly float[] stepLength = new float[8];
+    private readonly float[] areaCost = new float[NavAreaTable.MaxAreas + 1];
     private int heapCount;
-    private int stamp;
+    private int openMark;
     private int[] raw = new int[256];
     private int[] rawEdge = new int[256];
     private int rawCount;
@@ -33,15 +34,10 @@ internal sealed class NavPathfinder
     public NavPathfinder(NavSurface surface)
     {
         this.surface = surface;
+        clusters = new NavClusterGraph(surface);
         int n = surface.CellCount;
-        g = new float[n];
-        parent = new int[n];
-        parentEdge = new int[n];
-        openStamp = new int[n];
-        closedStamp = new int[n];
-        heapIndex = new int[n];
-        heap = new int[n];
-        heapKey = new float[n];
+        nodes = new Node[n];
+        heap = new HeapItem[n];
         for (int dir = 0; dir < 8; dir++)
         {
             stepLength[dir] = surface.CellSize * (dir < 4 ? 1f : Sqrt2);
@@ -57,20 +53,42 @@ internal sealed class NavPathfinder
     /// </summary>
     public bool Search(int start, int goal, out int reached)
     {
-        NextStamp();
+        int w = surface.Width;
+        int sz = start / w, gz = goal / w;
+        bool inCorridor = Octile((start - (sz * w)) - (goal - (gz * w)), sz - gz) > CorridorDistance &&
+                          clusters.NodeOf(start) != clusters.NodeOf(goal) && clusters.FindCorridor(start, goal);
+        if (Run(start, goal, inCorridor, out reached) || !inCorridor)
+        {
+            return reached == goal;
+        }
+
+        return Run(start, goal, false, out reached);
+    }
+
+    private bool Run(int start, int goal, bool inCorridor, out int reached)
+    {
+        NextMark();
+        int open = openMark, closed = openMark + 1;
         int w = surface.Width;
         int gz = goal / w, gx = goal - (gz * w);
-        float hScale = surface.CellSize * MinCost() * HeuristicBias;
+        float hScale = surface.CellSize * LoadCosts() * HeuristicBias;
         var offsets = surface.DirOffset;
+        var dirX = NavSurface.DirX;
+        var dirZ = NavSurface.DirZ;
+        var connections = surface.ConnectionArray;
+        var areas = surface.AreaArray;
+        var cost = areaCost;
+        var steps = stepLength;
         var firstEdge = surface.CellFirstEdge;
         var edgeTo = surface.EdgeTo;
         var edgeNext = surface.EdgeNext;
+        var nodes = this.nodes;
+        var cellNodes = clusters.CellNodes;
+        var corridor = clusters.CorridorMarks;
+        int corridorMark = clusters.CurrentMark;
 
         heapCount = 0;
-        g[start] = 0f;
-        parent[start] = -1;
-        parentEdge[start] = -1;
-        openStamp[start] = stamp;
+        nodes[start] = new Node { G = 0f, Parent = -1, Mark = open };
         Push(start, Heuristic(start, gx, gz, w, hScale));
         int nearest = start;
         float nearestH = float.MaxValue;
@@ -85,33 +103,53 @@ internal sealed class NavPathfinder
                 return true;
             }
 
-            closedStamp[c] = stamp;
-            float h = Heuristic(c, gx, gz, w, hScale);
+            ref var node = ref nodes[c];
+            node.Mark = closed;
+            int cz = c / w, cx = c - (cz * w);
+            float h = Octile(cx - gx, cz - gz) * hScale;
             if (h < nearestH)
             {
                 nearestH = h;
                 nearest = c;
             }
 
-            float gc = g[c];
-            int cz = c / w, cx = c - (cz * w);
-            byte bits = surface.Connections(c);
-            for (int dir = 0; bits != 0 && dir < 8; dir++)
+            float gc = node.G;
+            float hereCost = cost[areas[c]];
+            int bits = connections[c];
+            while (bits != 0)
             {
-                if ((bits & (1 << dir)) == 0)
-                {
-                    continue;
-                }
-
+                int dir = BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
                 int nb = c + offsets[dir];
-                if (closedStamp[nb] == stamp)
+                ref var next = ref nodes[nb];
+                int mark = next.Mark;
+                if (mark == closed || (inCorridor && corridor[cellNodes[nb]] != corridorMark))
                 {
                     continue;
                 }
 
-                float ng = gc + (stepLength[dir] * surface.CostOf(nb));
-                int nx = cx + NavSurface.DirX[dir], nz = cz + NavSurface.DirZ[dir];
-                Relax(nb, ng, c, -1, Octile(nx - gx, nz - gz) * hScale);
+                // Half the step in each cell's area keeps costs the same both ways.
+                float ng = gc + (steps[dir] * 0.5f * (hereCost + cost[areas[nb]]));
+                if (mark == open)
+                {
+                    if (ng >= next.G)
+                    {
+                        continue;
+                    }
+
+                    next.G = ng;
+                    next.Parent = c;
+                    int i = next.HeapIndex;
+                    heap[i].Key = ng + (Octile(cx + dirX[dir] - gx, cz + dirZ[dir] - gz) * hScale);
+                    SiftUp(i);
+                }
+                else
+                {
+                    next.Mark = open;
+                    next.G = ng;
+                    next.Parent = c;
+                    Push(nb, ng + (Octile(cx + dirX[dir] - gx, cz + dirZ[dir] - gz) * hScale));
+                }
             }
 
             if (firstEdge != null)
@@ -119,13 +157,32 @@ internal sealed class NavPathfinder
                 for (int e = firstEdge[c]; e != -1; e = edgeNext[e])
                 {
                     int nb = edgeTo[e];
-                    if (closedStamp[nb] == stamp)
+                    ref var next = ref nodes[nb];
+                    if (next.Mark == closed || (inCorridor && corridor[cellNodes[nb]] != corridorMark))
                     {
                         continue;
                     }
 
                     float ng = gc + LinkCost(e);
-                    Relax(nb, ng, c, e, Heuristic(nb, gx, gz, w, hScale));
+                    bool seen = next.Mark == open;
+                    if (seen && ng >= next.G)
+                    {
+                        continue;
+                    }
+
+                    next.G = ng;
+                    next.Parent = -2 - e;
+                    float key = ng + Heuristic(nb, gx, gz, w, hScale);
+                    if (seen)
+                    {
+                        heap[next.HeapIndex].Key = key;
+                        SiftUp(next.HeapIndex);
+                    }
+                    else
+                    {
+                        next.Mark = open;
+                        Push(nb, key);
+                    }
                 }
             }
         }
@@ -183,7 +240,7 @@ internal sealed class NavPathfinder
         var anchorPoint = firstPoint;
         while (anchor < last)
         {
-            float anchorG = g[raw[anchor]];
+            float anchorG = nodes[raw[anchor]].G;
             float anchorCost = surface.CostOf(raw[anchor]);
             int good = -1;
             bool restarted = false;
@@ -198,7 +255,7 @@ internal sealed class NavPathfinder
                 float slack = surface.CellSize * 1.5f * MathF.Max(anchorCost, surface.CostOf(raw[i]));
                 var p = i == last ? lastPoint : surface.CellCenter(raw[i]);
                 if (surface.Trace(anchorPoint, raw[anchor], p.X, p.Z, out _, out _, out _, out float cost) &&
-                    cost <= g[raw[i]] - anchorG + slack)
+                    cost <= nodes[raw[i]].G - anchorG + slack)
                 {
                     good = i;
                     continue;
@@ -243,19 +300,16 @@ internal sealed class NavPathfinder
         return Vector3.Distance(link.StartPosition, link.EndPosition) * surface.Areas.GetCost(link.Area);
     }
 
-    private float MinCost()
+    /// <summary>Copies the area costs for this search and returns the cheapest, which scales the heuristic.</summary>
+    private float LoadCosts()
     {
         var areas = surface.Areas;
-        float min = float.MaxValue;
         for (int i = 0; i < areas.Count; i++)
         {
-            if (i != NavAreaTable.NotWalkable)
-            {
-                min = MathF.Min(min, areas.GetCost(i));
-            }
+            areaCost[i] = areas.GetCost(i);
         }
 
-        return min;
+        return surface.MinAreaCost;
     }
 
     private static float Heuristic(int cell, int gx, int gz, int w, float scale)
@@ -271,35 +325,10 @@ internal sealed class NavPathfinder
         return dx > dz ? dx + ((Sqrt2 - 1f) * dz) : dz + ((Sqrt2 - 1f) * dx);
     }
 
-    private void Relax(int nb, float ng, int from, int edge, float h)
-    {
-        if (openStamp[nb] == stamp)
-        {
-            if (ng >= g[nb])
-            {
-                return;
-            }
-
-            g[nb] = ng;
-            parent[nb] = from;
-            parentEdge[nb] = edge;
-            int i = heapIndex[nb];
-            heapKey[i] = ng + h;
-            SiftUp(i);
-            return;
-        }
-
-        openStamp[nb] = stamp;
-        g[nb] = ng;
-        parent[nb] = from;
-        parentEdge[nb] = edge;
-        Push(nb, ng + h);
-    }
-
     private void Reconstruct(int end)
     {
         int count = 0;
-        for (int c = end; c != -1; c = parent[c])
+        for (int c = end; c != -1; c = ParentOf(c))
         {
             count++;
         }
@@ -313,44 +342,48 @@ internal sealed class NavPathfinder
 
         rawCount = count;
         int i = count - 1;
-        for (int c = end; c != -1; c = parent[c])
+        for (int c = end; c != -1; c = ParentOf(c))
         {
             raw[i] = c;
-            rawEdge[i] = parentEdge[c];
+            int p = nodes[c].Parent;
+            rawEdge[i] = p <= -2 ? -2 - p : -1;
             i--;
         }
     }
 
-    private void NextStamp()
+    /// <summary>The cell a cell was reached from: a neighbour, or the far end of a link.</summary>
+    private int ParentOf(int cell)
     {
-        if (stamp == int.MaxValue)
+        int p = nodes[cell].Parent;
+        return p <= -2 ? surface.EdgeFrom[-2 - p] : p;
+    }
+
+    private void NextMark()
+    {
+        if (openMark >= int.MaxValue - 4)
         {
-            Array.Clear(openStamp);
-            Array.Clear(closedStamp);
-            stamp = 0;
+            Array.Clear(nodes);
+            openMark = 0;
         }
 
-        stamp++;
+        openMark += 2;
     }
 
     private void Push(int cell, float key)
     {
         int i = heapCount++;
-        heap[i] = cell;
-        heapKey[i] = key;
-        heapIndex[cell] = i;
+        heap[i] = new HeapItem { Key = key, Cell = cell };
+        nodes[cell].HeapIndex = i;
         SiftUp(i);
     }
 
     private int Pop()
     {
-        int top = heap[0];
-        heapCount--;
-        if (heapCount > 0)
+        int top = heap[0].Cell;
+        int count = --heapCount;
+        if (count > 0)
         {
-            heap[0] = heap[heapCount];
-            heapKey[0] = heapKey[heapCount];
-            heapIndex[heap[0]] = 0;
+            heap[0] = heap[count];
             SiftDown(0);
         }
 
@@ -359,53 +392,70 @@ internal sealed class NavPathfinder
 
     private void SiftUp(int i)
     {
-        int cell = heap[i];
-        float key = heapKey[i];
+        var item = heap[i];
         while (i > 0)
         {
             int p = (i - 1) >> 1;
-            if (heapKey[p] <= key)
+            if (heap[p].Key <= item.Key)
             {
                 break;
             }
 
             heap[i] = heap[p];
-            heapKey[i] = heapKey[p];
-            heapIndex[heap[i]] = i;
+            nodes[heap[i].Cell].HeapIndex = i;
             i = p;
         }
 
-        heap[i] = cell;
-        heapKey[i] = key;
-        heapIndex[cell] = i;
+        heap[i] = item;
+        nodes[item.Cell].HeapIndex = i;
     }
 
     private void SiftDown(int i)
     {
-        int cell = heap[i];
-        float key = heapKey[i];
-        int half = heapCount >> 1;
-        while (i < half)
+        var item = heap[i];
+        int count = heapCount;
+        while (true)
         {
             int child = (2 * i) + 1;
-            if (child + 1 < heapCount && heapKey[child + 1] < heapKey[child])
+            if (child >= count)
+            {
+                break;
+            }
+
+            if (child + 1 < count && heap[child + 1].Key < heap[child].Key)
             {
                 child++;
             }
 
-            if (heapKey[child] >= key)
+            if (heap[child].Key >= item.Key)
             {
                 break;
             }
 
             heap[i] = heap[child];
-            heapKey[i] = heapKey[child];
-            heapIndex[heap[i]] = i;
+            nodes[heap[i].Cell].HeapIndex = i;
             i = child;
         }
 
-        heap[i] = cell;
-        heapKey[i] = key;
-        heapIndex[cell] = i;
+        heap[i] = item;
+        nodes[item.Cell].HeapIndex = i;
+    }
+
+    /// <summary>
+    /// Search state of one cell, valid while <see cref="Mark"/> is the current search's open or closed
+    /// mark. <see cref="Parent"/> is the previous cell, or -2 - edge when the cell was reached by a link.
+    /// </summary>
+    private struct Node
+    {
+        public float G;
+        public int Parent;
+        public int Mark;
+        public int HeapIndex;
+    }
+
+    private struct HeapItem
+    {
+        public float Key;
+        public int Cell;
     }
 }

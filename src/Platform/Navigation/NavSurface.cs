@@ -7,7 +7,8 @@ namespace Platform.Navigation;
 /// <summary>
 /// A 2.5D grid of walkable cells (one surface height per cell), eroded by the agent radius, with
 /// area ids, neighbour connections, connected regions and jump links. Queries never throw and do not
-/// allocate once the surface has answered its first path query. Not thread-safe: main thread only.
+/// allocate (a <see cref="NavPath"/> grows only past its largest path so far). Main thread only: the
+/// path search reuses one set of arrays.
 /// </summary>
 public sealed class NavSurface
 {
@@ -28,6 +29,7 @@ public sealed class NavSurface
     private readonly int[] dirOffset = new int[8];
     private NavLink[] links = [];
     private int[]? cellFirstEdge;
+    private int[] edgeFrom = [];
     private int[] edgeTo = [];
     private int[] edgeLink = [];
     private int[] edgeNext = [];
@@ -37,6 +39,8 @@ public sealed class NavSurface
     private int reachWords;
     private NavPathfinder? pathfinder;
     private bool reportedBadInput;
+    private float minAreaCost;
+    private int minCostVersion = int.MinValue;
 
     internal NavSurface(NavBuildSettings settings, int width, int depth, float cellSize, float originX, float originZ,
         float[] heights, byte[] areas, byte[] connections, int[] regions, int regionCount)
@@ -103,9 +107,37 @@ public sealed class NavSurface
 
     internal int CellCount => heights.Length;
 
+    /// <summary>The cheapest walkable area's cost: what the search heuristics may assume per metre.</summary>
+    internal float MinAreaCost
+    {
+        get
+        {
+            if (minCostVersion != Areas.Version)
+            {
+                minCostVersion = Areas.Version;
+                minAreaCost = float.MaxValue;
+                for (int i = 0; i < Areas.Count; i++)
+                {
+                    if (i != NavAreaTable.NotWalkable)
+                    {
+                        minAreaCost = MathF.Min(minAreaCost, Areas.GetCost(i));
+                    }
+                }
+            }
+
+            return minAreaCost;
+        }
+    }
+
     internal int[] DirOffset => dirOffset;
 
+    internal byte[] ConnectionArray => connections;
+
+    internal byte[] AreaArray => areas;
+
     internal int[]? CellFirstEdge => cellFirstEdge;
+
+    internal int[] EdgeFrom => edgeFrom;
 
     internal int[] EdgeTo => edgeTo;
 
@@ -551,6 +583,7 @@ public sealed class NavSurface
         {
             cellFirstEdge = new int[heights.Length];
             Array.Fill(cellFirstEdge, -1);
+            edgeFrom = new int[edgeCount];
             edgeTo = new int[edgeCount];
             edgeLink = new int[edgeCount];
             edgeNext = new int[edgeCount];
@@ -572,6 +605,7 @@ public sealed class NavSurface
         }
 
         BuildReach();
+        pathfinder = new NavPathfinder(this);
     }
 
     internal bool ReportBadInput()
@@ -625,6 +659,7 @@ public sealed class NavSurface
 
     private void AddEdge(ref int e, int from, int to, int link, bool reversed)
     {
+        edgeFrom[e] = from;
         edgeTo[e] = to;
         edgeLink[e] = link;
         edgeReversed[e] = reversed;

@@ -14,7 +14,7 @@ public sealed class NavigationSystem : RuntimeSystem
     public static NavSurface? Current { get; set; }
 
     /// <summary>The agents of the scene. Planning is spread so that no frame plans more than a handful of paths.</summary>
-    public static NavCrowd Crowd { get; } = new() { MaxPlansPerFrame = 8 };
+    public static NavCrowd Crowd { get; } = new() { MaxPlansPerFrame = 4 };
 
     /// <summary>Static shapes gathered while a scene is being built.</summary>
     public static NavBuildInput SceneGeometry { get; } = new();

@@ -226,6 +226,33 @@ public sealed class NavigationPathTests
     }
 
     [Fact]
+    public void EveryReachablePairGetsACompleteClearPath()
+    {
+        var world = new NavWorld(60f).Crates(120, seed: 4).Wall(-20f, 5f, 20f, 5f).Wall(-5f, -25f, -5f, 0f);
+        var surface = world.Bake();
+        var rng = new Random(8);
+        var path = new NavPath();
+        int reachable = 0;
+        for (int i = 0; i < 150; i++)
+        {
+            var a = new Vector3((float)rng.NextDouble() * 56f - 28f, 0f, (float)rng.NextDouble() * 56f - 28f);
+            var b = new Vector3((float)rng.NextDouble() * 56f - 28f, 0f, (float)rng.NextDouble() * 56f - 28f);
+            if (!surface.SamplePosition(a, 0.3f, out var ha) || !surface.SamplePosition(b, 0.3f, out var hb) || ha.Position.Y > 0.1f || hb.Position.Y > 0.1f)
+            {
+                continue;
+            }
+
+            var status = surface.FindPath(a, b, path);
+            Assert.Equal(surface.IsReachable(a, b) ? NavPathStatus.Complete : NavPathStatus.Partial, status);
+            reachable += status == NavPathStatus.Complete ? 1 : 0;
+            world.AssertClear(surface, path, margin: 0.2f);
+            Assert.True(path.Length >= Vector3.Distance(path[0], path.End) - 1e-3f);
+        }
+
+        Assert.True(reachable > 50, $"only {reachable} reachable pairs");
+    }
+
+    [Fact]
     public void QueriesAreDeterministic()
     {
         static List<Vector3> Run()
