@@ -28,11 +28,9 @@ internal sealed class NavClusterGraph
     private readonly float[] g;
     private readonly int[] parent;
     private readonly int[] mark;
-    private readonly int[] heapIndex;
-    private readonly int[] heap;
-    private readonly float[] heapKey;
+    private readonly bool[] closed;
+    private readonly NavMinHeap heap;
     private readonly int[] corridor;
-    private int heapCount;
     private int searchMark;
 
     public NavClusterGraph(NavSurface surface)
@@ -183,9 +181,8 @@ internal sealed class NavClusterGraph
         g = new float[nodes];
         parent = new int[nodes];
         mark = new int[nodes];
-        heapIndex = new int[nodes];
-        heap = new int[nodes];
-        heapKey = new float[nodes];
+        closed = new bool[nodes];
+        heap = new NavMinHeap(nodes);
         corridor = new int[nodes];
     }
 
@@ -211,27 +208,27 @@ internal sealed class NavClusterGraph
         int start = cellNode[startCell], goal = cellNode[goalCell];
         int open = searchMark;
         var goalPos = centre[goal];
-        heapCount = 0;
+        heap.Clear();
         g[start] = 0f;
         parent[start] = -1;
         mark[start] = open;
-        Push(start, Vector3.Distance(centre[start], goalPos) * surface.MinAreaCost);
-        int closedFlag = int.MinValue;
-        while (heapCount > 0)
+        closed[start] = false;
+        heap.Push(start, Vector3.Distance(centre[start], goalPos) * surface.MinAreaCost);
+        while (heap.Count > 0)
         {
-            int u = Pop();
+            int u = heap.Pop();
             if (u == goal)
             {
                 MarkChain(goal);
                 return true;
             }
 
-            heapIndex[u] = closedFlag;
+            closed[u] = true;
             for (int e = firstEdge[u]; e < firstEdge[u + 1]; e++)
             {
                 int v = edgeTarget[e];
                 bool seen = mark[v] == open;
-                if (seen && heapIndex[v] == closedFlag)
+                if (seen && closed[v])
                 {
                     continue;
                 }
@@ -250,13 +247,13 @@ internal sealed class NavClusterGraph
                 float key = ng + (Vector3.Distance(centre[v], goalPos) * surface.MinAreaCost);
                 if (seen)
                 {
-                    heapKey[heapIndex[v]] = key;
-                    SiftUp(heapIndex[v]);
+                    heap.Decrease(v, key);
                 }
                 else
                 {
                     mark[v] = open;
-                    Push(v, key);
+                    closed[v] = false;
+                    heap.Push(v, key);
                 }
             }
         }
@@ -304,85 +301,5 @@ internal sealed class NavClusterGraph
         {
             nodeCost[i] /= Math.Max(nodeCellCount[i], 1);
         }
-    }
-
-    private void Push(int node, float key)
-    {
-        int i = heapCount++;
-        heap[i] = node;
-        heapKey[i] = key;
-        heapIndex[node] = i;
-        SiftUp(i);
-    }
-
-    private int Pop()
-    {
-        int top = heap[0];
-        heapCount--;
-        if (heapCount > 0)
-        {
-            heap[0] = heap[heapCount];
-            heapKey[0] = heapKey[heapCount];
-            heapIndex[heap[0]] = 0;
-            SiftDown(0);
-        }
-
-        return top;
-    }
-
-    private void SiftUp(int i)
-    {
-        int node = heap[i];
-        float key = heapKey[i];
-        while (i > 0)
-        {
-            int p = (i - 1) >> 1;
-            if (heapKey[p] <= key)
-            {
-                break;
-            }
-
-            heap[i] = heap[p];
-            heapKey[i] = heapKey[p];
-            heapIndex[heap[i]] = i;
-            i = p;
-        }
-
-        heap[i] = node;
-        heapKey[i] = key;
-        heapIndex[node] = i;
-    }
-
-    private void SiftDown(int i)
-    {
-        int node = heap[i];
-        float key = heapKey[i];
-        while (true)
-        {
-            int child = (2 * i) + 1;
-            if (child >= heapCount)
-            {
-                break;
-            }
-
-            if (child + 1 < heapCount && heapKey[child + 1] < heapKey[child])
-            {
-                child++;
-            }
-
-            if (heapKey[child] >= key)
-            {
-                break;
-            }
-
-            heap[i] = heap[child];
-            heapKey[i] = heapKey[child];
-            heapIndex[heap[i]] = i;
-            i = child;
-        }
-
-        heap[i] = node;
-        heapKey[i] = key;
-        heapIndex[node] = i;
     }
 }

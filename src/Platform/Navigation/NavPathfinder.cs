@@ -22,10 +22,9 @@ internal sealed class NavPathfinder
     private readonly NavSurface surface;
     private readonly NavClusterGraph clusters;
     private readonly Node[] nodes;
-    private readonly HeapItem[] heap;
+    private readonly NavMinHeap open;
     private readonly float[] stepLength = new float[8];
     private readonly float[] areaCost = new float[NavAreaTable.MaxAreas + 1];
-    private int heapCount;
     private int openMark;
     private int[] raw = new int[256];
     private int[] rawEdge = new int[256];
@@ -37,7 +36,7 @@ internal sealed class NavPathfinder
         clusters = new NavClusterGraph(surface);
         int n = surface.CellCount;
         nodes = new Node[n];
-        heap = new HeapItem[n];
+        open = new NavMinHeap(n);
         for (int dir = 0; dir < 8; dir++)
         {
             stepLength[dir] = surface.CellSize * (dir < 4 ? 1f : Sqrt2);
@@ -68,7 +67,7 @@ internal sealed class NavPathfinder
     private bool Run(int start, int goal, bool inCorridor, out int reached)
     {
         NextMark();
-        int open = openMark, closed = openMark + 1;
+        int opened = openMark, closed = openMark + 1;
         int w = surface.Width;
         int gz = goal / w, gx = goal - (gz * w);
         float hScale = surface.CellSize * LoadCosts() * HeuristicBias;
@@ -87,15 +86,16 @@ internal sealed class NavPathfinder
         var corridor = clusters.CorridorMarks;
         int corridorMark = clusters.CurrentMark;
 
-        heapCount = 0;
-        nodes[start] = new Node { G = 0f, Parent = -1, Mark = open };
-        Push(start, Heuristic(start, gx, gz, w, hScale));
+        var heap = open;
+        heap.Clear();
+        nodes[start] = new Node { G = 0f, Parent = -1, Mark = opened };
+        heap.Push(start, Heuristic(start, gx, gz, w, hScale));
         int nearest = start;
         float nearestH = float.MaxValue;
 
-        while (heapCount > 0)
+        while (heap.Count > 0)
         {
-            int c = Pop();
+            int c = heap.Pop();
             if (c == goal)
             {
                 reached = goal;
@@ -130,25 +130,23 @@ internal sealed class NavPathfinder
 
                 // Half the step in each cell's area keeps costs the same both ways.
                 float ng = gc + (steps[dir] * 0.5f * (hereCost + cost[areas[nb]]));
-                if (mark == open)
+                bool seen = mark == opened;
+                if (seen && ng >= next.G)
                 {
-                    if (ng >= next.G)
-                    {
-                        continue;
-                    }
+                    continue;
+                }
 
-                    next.G = ng;
-                    next.Parent = c;
-                    int i = next.HeapIndex;
-                    heap[i].Key = ng + (Octile(cx + dirX[dir] - gx, cz + dirZ[dir] - gz) * hScale);
-                    SiftUp(i);
+                next.G = ng;
+                next.Parent = c;
+                float key = ng + (Octile(cx + dirX[dir] - gx, cz + dirZ[dir] - gz) * hScale);
+                if (seen)
+                {
+                    heap.Decrease(nb, key);
                 }
                 else
                 {
-                    next.Mark = open;
-                    next.G = ng;
-                    next.Parent = c;
-                    Push(nb, ng + (Octile(cx + dirX[dir] - gx, cz + dirZ[dir] - gz) * hScale));
+                    next.Mark = opened;
+                    heap.Push(nb, key);
                 }
             }
 
@@ -164,7 +162,7 @@ internal sealed class NavPathfinder
                     }
 
                     float ng = gc + LinkCost(e);
-                    bool seen = next.Mark == open;
+                    bool seen = next.Mark == opened;
                     if (seen && ng >= next.G)
                     {
                         continue;
@@ -175,13 +173,12 @@ internal sealed class NavPathfinder
                     float key = ng + Heuristic(nb, gx, gz, w, hScale);
                     if (seen)
                     {
-                        heap[next.HeapIndex].Key = key;
-                        SiftUp(next.HeapIndex);
+                        heap.Decrease(nb, key);
                     }
                     else
                     {
-                        next.Mark = open;
-                        Push(nb, key);
+                        next.Mark = opened;
+                        heap.Push(nb, key);
                     }
                 }
             }
@@ -369,78 +366,6 @@ internal sealed class NavPathfinder
         openMark += 2;
     }
 
-    private void Push(int cell, float key)
-    {
-        int i = heapCount++;
-        heap[i] = new HeapItem { Key = key, Cell = cell };
-        nodes[cell].HeapIndex = i;
-        SiftUp(i);
-    }
-
-    private int Pop()
-    {
-        int top = heap[0].Cell;
-        int count = --heapCount;
-        if (count > 0)
-        {
-            heap[0] = heap[count];
-            SiftDown(0);
-        }
-
-        return top;
-    }
-
-    private void SiftUp(int i)
-    {
-        var item = heap[i];
-        while (i > 0)
-        {
-            int p = (i - 1) >> 1;
-            if (heap[p].Key <= item.Key)
-            {
-                break;
-            }
-
-            heap[i] = heap[p];
-            nodes[heap[i].Cell].HeapIndex = i;
-            i = p;
-        }
-
-        heap[i] = item;
-        nodes[item.Cell].HeapIndex = i;
-    }
-
-    private void SiftDown(int i)
-    {
-        var item = heap[i];
-        int count = heapCount;
-        while (true)
-        {
-            int child = (2 * i) + 1;
-            if (child >= count)
-            {
-                break;
-            }
-
-            if (child + 1 < count && heap[child + 1].Key < heap[child].Key)
-            {
-                child++;
-            }
-
-            if (heap[child].Key >= item.Key)
-            {
-                break;
-            }
-
-            heap[i] = heap[child];
-            nodes[heap[i].Cell].HeapIndex = i;
-            i = child;
-        }
-
-        heap[i] = item;
-        nodes[item.Cell].HeapIndex = i;
-    }
-
     /// <summary>
     /// Search state of one cell, valid while <see cref="Mark"/> is the current search's open or closed
     /// mark. <see cref="Parent"/> is the previous cell, or -2 - edge when the cell was reached by a link.
@@ -450,12 +375,5 @@ internal sealed class NavPathfinder
         public float G;
         public int Parent;
         public int Mark;
-        public int HeapIndex;
-    }
-
-    private struct HeapItem
-    {
-        public float Key;
-        public int Cell;
     }
 }
