@@ -4,9 +4,10 @@ using Platform.Core;
 namespace Platform.Navigation;
 
 /// <summary>
-/// The navigation of the running scene. A scene builder either calls <see cref="Bake"/> itself or adds
-/// its static shapes to <see cref="SceneGeometry"/>; in the latter case the surface is baked when the
-/// scene has been built. Add the system to the runtime so that a scene load drops the old surface.
+/// The navigation of the running scene. When a scene has been built, its static colliders (see
+/// <see cref="NavStaticColliders"/>) and whatever the builder added to <see cref="SceneGeometry"/> are
+/// baked into <see cref="Current"/>, unless the builder called <see cref="Bake"/> itself. Add the system
+/// to the runtime; a scene load drops the old surface.
 /// </summary>
 public sealed class NavigationSystem : RuntimeSystem
 {
@@ -22,8 +23,8 @@ public sealed class NavigationSystem : RuntimeSystem
     /// <summary>Settings of the bake after a scene is built.</summary>
     public static NavBuildSettings Settings { get; set; } = new();
 
-    /// <summary>Adds more static shapes before the scene bake (physics contributes its static colliders here).</summary>
-    public static Action<NavBuildInput>? GeometrySource { get; set; }
+    /// <summary>Whether the scene bake gathers the scene's static colliders.</summary>
+    public static bool BakeStaticColliders { get; set; } = true;
 
     /// <summary>Bakes a surface and makes it the current one.</summary>
     public static NavSurface Bake(NavBuildInput input, NavBuildSettings? settings = null)
@@ -45,7 +46,11 @@ public sealed class NavigationSystem : RuntimeSystem
             return;
         }
 
-        GeometrySource?.Invoke(SceneGeometry);
+        if (BakeStaticColliders)
+        {
+            NavStaticColliders.Collect(Runtime, SceneGeometry);
+        }
+
         if (!SceneGeometry.IsEmpty)
         {
             Bake(SceneGeometry, Settings);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Hosts;
 using Platform.Navigation;
+using Platform.Physics;
 
 namespace Platform.Tests.Navigation;
 
@@ -19,6 +20,30 @@ public sealed class NavigationComponentTests : IDisposable
             NavigationSystem.SceneGeometry.Boxes.AddRange(world.Input.Boxes);
         });
         host.Runtime.Scenes.Register("Bare", 6, static _ => { });
+        host.Runtime.Scenes.Register("Colliders", 7, static _ =>
+        {
+            static SceneObject Box(string name, Vector3 at, Vector3 size, float yaw = 0f)
+            {
+                var o = new SceneObject(name);
+                o.Transform.Position = at;
+                o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+                o.AddComponent<BoxCollider>().Size = size;
+                return o;
+            }
+
+            Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+            Box("wall", new Vector3(0f, 1f, 0f), new Vector3(0.4f, 2f, 30f), yaw: 10f);
+            Box("platform", new Vector3(-12f, 1f, -12f), new Vector3(4f, 2f, 4f));
+            Box("crate", new Vector3(-6f, 0.5f, 6f), Vector3.One).AddComponent<Rigidbody>();
+            Box("zone", new Vector3(-6f, 1f, -3f), new Vector3(3f, 2f, 3f)).GetComponent<BoxCollider>()!.IsTrigger = true;
+            Box("soldier", new Vector3(5f, 1f, -18f), new Vector3(1f, 2f, 1f)).AddComponent<NavAgent>();
+
+            // A ramp of two triangles up to the platform's top, from the ground at x = -6.
+            var ramp = new SceneObject("ramp").AddComponent<MeshCollider>();
+            ramp.SetMesh(
+                [new Vector3(-6f, 0f, -14f), new Vector3(-10f, 2f, -14f), new Vector3(-10f, 2f, -10f), new Vector3(-6f, 0f, -10f)],
+                [0, 1, 2, 0, 2, 3]);
+        });
     }
 
     public void Dispose()
@@ -47,6 +72,22 @@ public sealed class NavigationComponentTests : IDisposable
 
         host.LoadScene("Bare");
         Assert.Null(NavigationSystem.Current);
+    }
+
+    [Fact]
+    public void StaticCollidersOfTheSceneAreBakedAndMovingOrTriggerOnesAreNot()
+    {
+        host.LoadScene("Colliders");
+        var surface = NavigationSystem.Current;
+        Assert.NotNull(surface);
+
+        var path = new NavPath();
+        Assert.Equal(NavPathStatus.Complete, surface.FindPath(new Vector3(-6f, 0f, 1f), new Vector3(6f, 0f, -1f), path));
+        Assert.True(path.Length > 25f, $"the path crosses the wall: {path.Length} m");
+        Assert.True(surface.TryGetHeight(new Vector3(-6f, 0f, 6f), out float underCrate) && underCrate < 0.01f);
+        Assert.True(surface.TryGetHeight(new Vector3(-6f, 0f, -3f), out float inZone) && inZone < 0.01f);
+        Assert.True(surface.IsReachable(new Vector3(-3f, 0f, -12f), new Vector3(-12f, 2f, -12f)), "the ramp joins the platform");
+        Assert.True(surface.TryGetHeight(new Vector3(5f, 0f, -18f), out float underSoldier) && underSoldier < 0.01f, "an agent is no obstacle");
     }
 
     [Fact]
