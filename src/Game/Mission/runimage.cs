@@ -1,6 +1,7 @@
 // Scrolls the texture of its object's material upward at a steady speed (running water, moving belts).
 using System.Numerics;
 using Platform.Core;
+using Platform.Rendering;
 
 namespace Game.Mission;
 
@@ -11,20 +12,23 @@ public sealed class runimage : Component
     public float speed = 5f;
 
     private float Offset;
+    private MeshRenderer? surface;
 
     /// <summary>The main texture offset this scroller wants on its material.</summary>
     public Vector2 TextureOffset => new(0f, Offset);
 
-    /// <summary>The offset at a given game time.</summary>
-    public static float OffsetAt(float time, float speed) => time * speed;
-
     protected override void OnCreated() => mee = this;
+
+    protected override void OnFirstFrame() => surface = GetComponent<MeshRenderer>();
 
     protected override void OnFrame()
     {
-        Offset = OffsetAt(GameTime.Time, speed);
-
-        // The material's main texture offset takes TextureOffset here once mesh renderers carry materials.
+        Offset = GameTime.Time * speed;
+        var material = surface?.Material;
+        if (material != null)
+        {
+            material.TextureOffset = TextureOffset;
+        }
     }
 
     protected override void OnDestroyed()

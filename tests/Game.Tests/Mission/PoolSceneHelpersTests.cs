@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Mission;
 using Platform.Core;
 using Platform.Hosts;
+using Platform.Rendering;
 
 namespace Game.Tests.Mission;
 
@@ -17,13 +18,17 @@ public sealed class PoolSceneHelpersTests : IDisposable
     public void TheScrollerOffsetsTheTextureByGameTimeTimesSpeed(float speed, float timeScale)
     {
         host.Runtime.Clock.TimeScale = timeScale;
-        var scroller = new SceneObject("Water").AddComponent<runimage>();
+        var water = new SceneObject("Water");
+        var scroller = water.AddComponent<runimage>();
         scroller.speed = speed;
+        var material = new Material("Water", Rgba.White);
+        water.AddComponent<MeshRenderer>().Set(MeshLibrary.Plane, material);
         Assert.Same(scroller, runimage.mee);
 
         host.RunFor(1f);
         Assert.Equal(new Vector2(0f, host.Clock.Time * speed), scroller.TextureOffset);
-        Assert.Equal(timeScale * speed, scroller.TextureOffset.Y, 0.1f);
+        Assert.Equal(scroller.TextureOffset, material.TextureOffset);
+        Assert.Equal(timeScale * speed, material.TextureOffset.Y, 0.1f);
     }
 
     [Fact]
