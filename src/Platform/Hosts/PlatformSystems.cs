@@ -2,6 +2,7 @@
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Core;
+using Platform.Navigation;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
@@ -10,11 +11,12 @@ namespace Platform.Hosts;
 
 public static class PlatformSystems
 {
-    /// <summary>UI events, physics, animation, tweens, drawing data and audio, in that order (each only once).</summary>
+    /// <summary>UI events, physics, navigation, animation, tweens, drawing data and audio, in that order (each only once).</summary>
     public static void InstallAll(Runtime runtime)
     {
         UiSystem.For(runtime);
         PhysicsSystem.For(runtime);
+        NavigationSystem.For(runtime);
         AnimationSystem.Of(runtime);
         TweenRunner.For(runtime);
         RenderWorld.Of(runtime);

@@ -26,6 +26,9 @@ public sealed class NavigationSystem : RuntimeSystem
     /// <summary>Whether the scene bake gathers the scene's static colliders.</summary>
     public static bool BakeStaticColliders { get; set; } = true;
 
+    /// <summary>The runtime's navigation system, added on first use.</summary>
+    public static NavigationSystem For(Runtime runtime) => runtime.GetSystem<NavigationSystem>() ?? runtime.AddSystem(new NavigationSystem());
+
     /// <summary>Bakes a surface and makes it the current one.</summary>
     public static NavSurface Bake(NavBuildInput input, NavBuildSettings? settings = null)
     {

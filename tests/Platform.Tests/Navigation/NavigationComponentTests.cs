@@ -12,7 +12,7 @@ public sealed class NavigationComponentTests : IDisposable
 
     public NavigationComponentTests()
     {
-        host.Runtime.AddSystem(new NavigationSystem());
+        NavigationSystem.For(host.Runtime);
         host.Runtime.Scenes.Register("Walled", 5, static _ =>
         {
             var world = new NavWorld();
