@@ -7,13 +7,14 @@ namespace Platform.Animation;
 /// The runtime's animation pass. Live <see cref="AnimatorController"/>s and
 /// <see cref="AnimationClipPlayer"/>s register themselves (the system is added on first use). In
 /// <see cref="Animate"/> each one advances by the frame's scaled time (time scale 0 freezes them;
-/// unscaled controllers use real time); after the components' IK hooks, <see cref="AfterIkPass"/>
-/// solves the IK goals they placed.
+/// unscaled controllers use real time), then free ragdolls pose their bones; after the components' IK
+/// hooks, <see cref="AfterIkPass"/> solves the IK goals they placed.
 /// </summary>
 public sealed class AnimationSystem : RuntimeSystem
 {
     private readonly LiveList<AnimatorController> controllers = new();
     private readonly LiveList<AnimationClipPlayer> players = new();
+    private readonly LiveList<Rigs.Ragdoll> ragdolls = new();
 
     public int ControllerCount => controllers.Count;
 
@@ -27,6 +28,7 @@ public sealed class AnimationSystem : RuntimeSystem
         float unscaled = MathF.Min(Runtime.Clock.UnscaledDeltaTime, Clock.MaxFrameTime);
         Walk(controllers, dt, unscaled, static (c, t) => c.Evaluate(t));
         Walk(players, dt, unscaled, static (p, t) => p.Evaluate(t));
+        Walk(ragdolls, dt, unscaled, static (r, _) => r.FollowBodies());
     }
 
     public override void AfterIkPass() => Walk(controllers, 0f, 0f, static (c, _) => c.SolveIk());
@@ -38,6 +40,10 @@ public sealed class AnimationSystem : RuntimeSystem
     internal void Register(AnimationClipPlayer p) => players.Add(p);
 
     internal void Unregister(AnimationClipPlayer p) => players.Remove(p);
+
+    internal void Register(Rigs.Ragdoll r) => ragdolls.Add(r);
+
+    internal void Unregister(Rigs.Ragdoll r) => ragdolls.Remove(r);
 
     private void Walk<T>(LiveList<T> list, float scaled, float unscaled, Action<T, float> step)
         where T : Component, IAnimationSlot
