@@ -1,9 +1,15 @@
-// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times.
+// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times, `-- animation` for the animated soldiers.
 using Bench;
 
 if (args.Length > 0 && args[0] == "steady")
 {
     SteadyFrameCheck.Run();
+    return;
+}
+
+if (args.Length > 0 && args[0] == "animation")
+{
+    AnimationSteadyCheck.Run();
     return;
 }
 

@@ -414,3 +414,44 @@ public sealed class AnimationRigTests : IDisposable
         return total;
     }
 }
+
+public sealed class SoldierLookTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void EveryCatalogueSoldierIsDressedWithinTheTriangleBudget()
+    {
+        var seen = new HashSet<(Platform.Core.Rgba, HeadGear, VestKind, float)>();
+        for (int i = 0; i < 20; i++)
+        {
+            var look = SoldierLook.Catalogue(i);
+            var rig = look.Soldier("soldier" + i);
+            var renderers = new List<Platform.Rendering.MeshRenderer>();
+            rig.Root.GetComponentsInChildren(renderers);
+            Assert.Equal(rig.Parts.Count, renderers.Count);
+            int triangles = renderers.Sum(r => r.Mesh!.TriangleCount);
+            Assert.Equal(rig.Triangles, triangles);
+            Assert.True(triangles <= 150, $"look {i}: {triangles} triangles");
+            Assert.All(renderers, r => Assert.Same(SoldierLook.SharedMaterial, r.Material));
+            seen.Add((look.Uniform, look.Build.HeadGear, look.Build.Vest, look.Build.Bulk));
+        }
+
+        Assert.Equal(20, seen.Count);
+    }
+
+    [Fact]
+    public void PartsTakeTheirRolesColours()
+    {
+        var look = new SoldierLook { Uniform = new(10, 20, 30), HelmetColour = new(200, 0, 0) };
+        var rig = look.Soldier("s");
+        var helmet = rig.Root.Transform.FindDeep("Part Helmet")!.Object.GetComponent<Platform.Rendering.MeshRenderer>()!;
+        var thigh = rig.Root.Transform.FindDeep("Part LeftThigh")!.Object.GetComponent<Platform.Rendering.MeshRenderer>()!;
+        Assert.Equal(look.HelmetColour, helmet.Tint);
+        Assert.Equal(look.Uniform, thigh.Tint);
+        Assert.True(look.Robot("r").Triangles <= 150);
+        Assert.True(look.Drone("d").Triangles <= 150);
+    }
+}
