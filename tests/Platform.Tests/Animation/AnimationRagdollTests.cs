@@ -40,12 +40,14 @@ public sealed class AnimationRagdollTests : IDisposable
         Assert.All(ragdoll.Bodies, b => Assert.True(b.IsKinematic));
         Assert.Equal(10, ragdoll.Bodies.Count(b => b.Owner.GetComponent<Joint>() != null));
         Assert.False(ragdoll.IsRagdollActive);
+        Assert.True(ragdoll.IsParked, "bodies stay out of the world until freed");
     }
 
     [Fact]
     public void WhileAnimatedTheBodiesFollowTheBones()
     {
         var (rig, animator, ragdoll) = Soldier(Vector3.Zero);
+        ragdoll.ParkWhileAnimated = false;
         host.Step();
         animator.SetTrigger("Run");
         for (int i = 0; i < 60; i++)
@@ -63,11 +65,17 @@ public sealed class AnimationRagdollTests : IDisposable
         }
     }
 
-    [Fact]
-    public void AFreedRagdollFallsToTheFloorWithItsLimbsAttached()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFreedRagdollFallsToTheFloorWithItsLimbsAttached(bool parked)
     {
         var (rig, animator, ragdoll) = Soldier(new Vector3(0, 0, 0));
+        ragdoll.ParkWhileAnimated = parked;
         host.Step(5);
+        rig.Root.Transform.Position = new Vector3(0, 0, 0.5f);
+        host.Step(5);
+        Assert.Equal(parked, ragdoll.IsParked);
         ragdoll.EnableRagdoll(new Vector3(0, 0, 60f), rig.Skeleton[HumanBone.Chest]!.Position);
         Assert.False(animator.Enabled);
         Assert.True(ragdoll.IsRagdollActive);
@@ -79,7 +87,7 @@ public sealed class AnimationRagdollTests : IDisposable
 
         var hips = rig.Skeleton[HumanBone.Hips]!.Position;
         Assert.True(hips.Y < 0.4f, $"hips still at {hips}");
-        Assert.True(hips.Z > 0.1f, "the push moved it back");
+        Assert.True(hips.Z > 0.6f, "the push moved it back");
         foreach (var body in ragdoll.Bodies)
         {
             Assert.True(body.Transform.Position.Y > -0.1f, $"{body.Owner.Name} sank to {body.Transform.Position}");
@@ -110,11 +118,14 @@ public sealed class AnimationRagdollTests : IDisposable
         }
     }
 
-    [Fact]
-    public void ScriptsMayFreeTheBodiesThemselves()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ScriptsMayFreeTheBodiesThemselves(bool parked)
     {
         // The simple enemy flips every body's kinematic flag and disables its animator on its own.
         var (rig, animator, ragdoll) = Soldier(Vector3.Zero);
+        ragdoll.ParkWhileAnimated = parked;
         host.Step(3);
         animator.Enabled = false;
         foreach (var body in ragdoll.Bodies)
@@ -124,13 +135,18 @@ public sealed class AnimationRagdollTests : IDisposable
 
         host.Step(100);
         Assert.True(ragdoll.IsRagdollActive);
+        Assert.False(ragdoll.IsParked);
         Assert.True(rig.Skeleton[HumanBone.Hips]!.Position.Y < 0.5f);
+        AssertAttached(ragdoll, rig);
     }
 
-    [Fact]
-    public void SwitchingBackGivesTheBonesToTheAnimationAgain()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SwitchingBackGivesTheBonesToTheAnimationAgain(bool parked)
     {
         var (rig, animator, ragdoll) = Soldier(Vector3.Zero);
+        ragdoll.ParkWhileAnimated = parked;
         host.Step(3);
         ragdoll.EnableRagdoll();
         host.Step(100);
@@ -142,7 +158,8 @@ public sealed class AnimationRagdollTests : IDisposable
         Assert.InRange(hips.LocalPosition.Y, 0.85f, 1.05f);
         Assert.True(MathUtil.QuaternionAngle(hips.LocalRotation, Quaternion.Identity) < 10f);
         host.Step(3);
-        Assert.True(Vector3.Distance(ragdoll.BodyOf(HumanBone.Hips)!.Transform.Position, hips.Position) < 0.05f);
+        Assert.Equal(parked, ragdoll.IsParked);
+        Assert.True(parked || Vector3.Distance(ragdoll.BodyOf(HumanBone.Hips)!.Transform.Position, hips.Position) < 0.05f);
     }
 
     private static void AssertAttached(Ragdoll ragdoll, Rig rig)

@@ -8,9 +8,9 @@ namespace Platform.Animation.Rigs;
 /// <summary>
 /// The ragdoll of a humanoid rig. When created it makes one body object per bone of its
 /// <see cref="Layout"/> under the rig's root (bodies on nested bones would drag each other), each with a
-/// collider, a mass and a joint to its parent body. While the bodies are kinematic they follow the
-/// animated bones at every physics step; once any of them is not kinematic the bones follow the bodies
-/// instead, in the animation pass. <see cref="EnableRagdoll()"/> and <see cref="DisableRagdoll"/> do
+/// collider, a mass and a joint to its parent body. While the bodies are kinematic they are parked or,
+/// with <see cref="ParkWhileAnimated"/> off, follow the animated bones at every physics step; once any
+/// of them is not kinematic the bones follow the bodies instead, in the animation pass. <see cref="EnableRagdoll()"/> and <see cref="DisableRagdoll"/> do
 /// the switch and turn the animation controller off and on; scripts may also flip the bodies'
 /// kinematic flags themselves (<see cref="Bodies"/>).
 /// </summary>
@@ -22,7 +22,10 @@ public sealed class Ragdoll : Component, IAnimationSlot
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Transform> bones = new();
     private Vector3[] lastTargets = Array.Empty<Vector3>();
+    private (Vector3 Position, Quaternion Rotation)[] restPlacement = Array.Empty<(Vector3, Quaternion)>();
     private bool pausedAnimator;
+    private bool parkWhileAnimated = true;
+    private bool parked;
 
     int IAnimationSlot.SystemSlot { get; set; } = -1;
 
@@ -39,6 +42,37 @@ public sealed class Ragdoll : Component, IAnimationSlot
 
     /// <summary>Turns the rig's animation controller off while the bodies are free (default true).</summary>
     public bool StopsAnimator { get; set; } = true;
+
+    /// <summary>
+    /// Keeps the body objects inactive (out of the physics world) while the animation drives the rig, and
+    /// brings them in when freed (on by default). Forty soldiers' kinematic bodies cost about 1.5 ms per
+    /// physics step; parked they cost nothing. Turn it off where the bodies must take hits while animated
+    /// (body-part colliders).
+    /// </summary>
+    public bool ParkWhileAnimated
+    {
+        get => parkWhileAnimated;
+        set
+        {
+            parkWhileAnimated = value;
+            if (bodies.Count == 0)
+            {
+                return;
+            }
+
+            if (value && !IsRagdollActive)
+            {
+                Park();
+            }
+            else if (!value && parked)
+            {
+                Wake();
+            }
+        }
+    }
+
+    /// <summary>True while the body objects are out of the world (see <see cref="ParkWhileAnimated"/>).</summary>
+    public bool IsParked => parked;
 
     /// <summary>The bodies, in layout order (parents first).</summary>
     public IReadOnlyList<Rigidbody> Bodies => bodies;
@@ -77,6 +111,11 @@ public sealed class Ragdoll : Component, IAnimationSlot
     /// <summary>Frees the bodies, keeping the speed the animation gave them, and stops the animation.</summary>
     public void EnableRagdoll()
     {
+        if (parked)
+        {
+            Wake();
+        }
+
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -131,6 +170,10 @@ public sealed class Ragdoll : Component, IAnimationSlot
         }
 
         pausedAnimator = false;
+        if (parkWhileAnimated)
+        {
+            Park();
+        }
     }
 
     protected internal override void OnCreated() => Build();
@@ -144,18 +187,17 @@ public sealed class Ragdoll : Component, IAnimationSlot
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
+            var bone = bones[i];
+            var position = bone.Position;
+            lastTargets[i] = position;
             if (!rb.IsKinematic || !rb.IsLive)
             {
                 continue;
             }
 
-            var bone = bones[i];
-            var position = bone.Position;
-            lastTargets[i] = rb.Transform.Position;
             if (Vector3.DistanceSquared(position, rb.Transform.Position) > TeleportDistance * TeleportDistance)
             {
                 rb.Transform.SetPositionAndRotation(position, bone.Rotation);
-                lastTargets[i] = position;
                 continue;
             }
 
@@ -167,7 +209,18 @@ public sealed class Ragdoll : Component, IAnimationSlot
     /// <summary>In the animation pass, while the bodies are free: the bones take the bodies' poses, parents first.</summary>
     internal void FollowBodies()
     {
-        if (!IsRagdollActive)
+        bool free = IsRagdollActive;
+        if (parked && free)
+        {
+            // A script freed parked bodies itself: bring them in where the bones are.
+            Wake();
+        }
+        else if (!parked && !free && parkWhileAnimated)
+        {
+            Park();
+        }
+
+        if (!free)
         {
             return;
         }
@@ -229,6 +282,48 @@ public sealed class Ragdoll : Component, IAnimationSlot
 
         // Make the joints now, while the rig stands in its rest pose: their limits count from it.
         PhysicsSystem.For(Owner.Runtime).SyncTransforms();
+        restPlacement = new (Vector3, Quaternion)[bodies.Count];
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            restPlacement[i] = (bodies[i].Transform.LocalPosition, bodies[i].Transform.LocalRotation);
+        }
+
+        if (parkWhileAnimated)
+        {
+            Park();
+        }
+    }
+
+    private void Park()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].Owner.SetActive(false);
+        }
+
+        parked = true;
+    }
+
+    /// <summary>Brings parked bodies back: in the rest pose first, so their joints are remade from it, then onto the bones.</summary>
+    private void Wake()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var t = bodies[i].Transform;
+            t.LocalPosition = restPlacement[i].Position;
+            t.LocalRotation = restPlacement[i].Rotation;
+            bodies[i].Owner.SetActive(true);
+        }
+
+        var physics = PhysicsSystem.For(Owner.Runtime);
+        physics.SyncTransforms();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].Transform.SetPositionAndRotation(bones[i].Position, bones[i].Rotation);
+        }
+
+        physics.SyncTransforms();
+        parked = false;
     }
 
     private static void AddCollider(SceneObject obj, RagdollBone def)
