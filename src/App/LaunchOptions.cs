@@ -16,6 +16,10 @@ public sealed class LaunchOptions
           --report FILE         write a JSON summary of the run at exit
           --screenshot FILE     save a screenshot at exit (window runs)
           --windowed WxH        window size, for example 1600x900 (default 1280x720)
+          --mission N           start solo mission N (1 to 30) directly; with no --scene, in its world
+          --gun N               the mission weapon (0 to 29)
+          --mode solo|team      solo campaign or team battle
+          --zone N              the team-battle zone (1 to 3)
           --dev                 developer keys
           --setting KEY=VALUE   override a build setting (repeatable)
           --config-host URL     where the remote configuration documents are fetched from
@@ -43,6 +47,18 @@ public sealed class LaunchOptions
     public bool Dev { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>The solo mission asked for with --mission, 1 to 30.</summary>
+    public int? Mission { get; private set; }
+
+    /// <summary>The mission weapon asked for with --gun, 0 to 29.</summary>
+    public int? Gun { get; private set; }
+
+    /// <summary>True for --mode solo, false for --mode team, null when not given.</summary>
+    public bool? Solo { get; private set; }
+
+    /// <summary>The team-battle zone asked for with --zone, 1 to 3.</summary>
+    public int? Zone { get; private set; }
 
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
 
@@ -139,6 +155,43 @@ public sealed class LaunchOptions
                     o.WindowWidth = w;
                     o.WindowHeight = h;
                     break;
+                case "--mission":
+                    if (!TryParseInRange(Value(), 1, 30, out int mission))
+                    {
+                        error = "--mission needs a mission number from 1 to 30.";
+                        return null;
+                    }
+
+                    o.Mission = mission;
+                    break;
+                case "--gun":
+                    if (!TryParseInRange(Value(), 0, 29, out int gun))
+                    {
+                        error = "--gun needs a gun number from 0 to 29.";
+                        return null;
+                    }
+
+                    o.Gun = gun;
+                    break;
+                case "--zone":
+                    if (!TryParseInRange(Value(), 1, 3, out int zone))
+                    {
+                        error = "--zone needs a zone number from 1 to 3.";
+                        return null;
+                    }
+
+                    o.Zone = zone;
+                    break;
+                case "--mode":
+                    string? mode = Value();
+                    if (mode is not ("solo" or "team"))
+                    {
+                        error = "--mode needs solo or team.";
+                        return null;
+                    }
+
+                    o.Solo = mode == "solo";
+                    break;
                 case "--setting":
                     string? kv = Value();
                     int eq = kv?.IndexOf('=', StringComparison.Ordinal) ?? -1;
@@ -166,8 +219,23 @@ public sealed class LaunchOptions
             }
         }
 
+        if (o.Mission.HasValue && o.Solo == false)
+        {
+            error = "--mission is a solo mission: use --zone for a team battle.";
+            return null;
+        }
+
+        if (o.Zone.HasValue && o.Solo == true)
+        {
+            error = "--zone is for team battles: use --mission for a solo mission.";
+            return null;
+        }
+
         return o;
     }
+
+    private static bool TryParseInRange(string? text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
 
     private static bool TryParseSize(string? text, out int w, out int h)
     {

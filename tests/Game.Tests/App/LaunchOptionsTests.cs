@@ -16,6 +16,16 @@ public sealed class LaunchOptionsTests
     [InlineData("--scene", "--headless")]
     [InlineData("--setting", "novalue")]
     [InlineData("--report")]
+    [InlineData("--mission", "0")]
+    [InlineData("--mission", "31")]
+    [InlineData("--mission", "two")]
+    [InlineData("--gun", "30")]
+    [InlineData("--gun", "-1")]
+    [InlineData("--zone", "4")]
+    [InlineData("--zone", "0")]
+    [InlineData("--mode", "coop")]
+    [InlineData("--mode", "team", "--mission", "3")]
+    [InlineData("--mode", "solo", "--zone", "2")]
     public void MalformedOrUnknownFlagsAreRefused(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));
@@ -41,6 +51,11 @@ public sealed class LaunchOptionsTests
         Assert.True(o.Dev);
         Assert.Equal("x=y", o.Settings["admob.app-id"]);
         Assert.Equal("file:/tmp/c/", o.Settings["config.host"]);
+
+        var m = LaunchOptions.Parse(["--mission", "30", "--gun", "29", "--mode", "solo"], out _)!;
+        Assert.Equal((30, 29, true), (m.Mission, m.Gun, m.Solo));
+        var t = LaunchOptions.Parse(["--mode", "team", "--zone", "3", "--gun", "0"], out _)!;
+        Assert.Equal((3, 0, false), (t.Zone, t.Gun, t.Solo));
     }
 
     [Fact]
