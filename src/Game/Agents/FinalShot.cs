@@ -1,0 +1,25 @@
+// What a simple enemy hands the soldier when its death is the mission's target kill.
+using System.Numerics;
+using Game.Player;
+
+namespace Game.Agents;
+
+/// <summary>Starts the final-bullet sequence on the soldier and records where its bullet flies.</summary>
+public static class FinalShot
+{
+    public const string StartMessage = "Enablefinalbulletnow";
+
+    /// <summary>
+    /// Where the last target kill of a simple enemy happened. The final-bullet camera keeps its own
+    /// target (<c>Finalcharacterpos</c>); until it exists this is where the position is left.
+    /// </summary>
+    public static Vector3 Target;
+
+    public static void Start(Vector3 target)
+    {
+        Target = target;
+
+        // By name: the soldier's operation is his own; no receiver is required.
+        playercontroller.Obj?.Owner.SendMessage(StartMessage);
+    }
+}
