@@ -11,5 +11,6 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(Startup, 0, StartupScene.Build);
+        scenes.Register("Theme1", 2, Theme1Scene.Build);
     }
 }

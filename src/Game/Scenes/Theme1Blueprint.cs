@@ -16,7 +16,7 @@ public readonly record struct Block(string Group, string Part, Vector3 Center, V
 public static class Theme1Blueprint
 {
     public const float WallThickness = 0.3f;
-    public const float DoorWidth = 1.6f;
+    public const float DoorWidth = 2.0f;
     public const float DoorHeight = 2.3f;
     public const float ParapetHeight = 0.6f;
     public const float RoofThickness = 0.25f;

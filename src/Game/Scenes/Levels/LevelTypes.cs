@@ -36,6 +36,19 @@ public enum Surface
     PalmLeaf,
 }
 
+/// <summary>The procedural texture a surface is drawn with.</summary>
+public enum SurfaceTexture
+{
+    None,
+    Sand,
+    Plaster,
+    Crate,
+    Metal,
+}
+
+/// <summary>How a surface looks: its colour, texture, how many metres one texture tile spans (0: once per face) and whether both faces show.</summary>
+public readonly record struct SurfaceLook(Rgba Colour, SurfaceTexture Texture = SurfaceTexture.None, float MetresPerTile = 0f, bool DoubleSided = false);
+
 /// <summary>The solid shape a block is drawn with; colliders are always its bounding box.</summary>
 public enum BlockShape
 {

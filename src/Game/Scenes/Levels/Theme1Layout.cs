@@ -34,28 +34,58 @@ public static class Theme1Layout
 
     public const string AmbienceClip = "ambience_desert";
 
-    /// <summary>Colours of the surfaces, indexed by <see cref="Surface"/>.</summary>
-    public static readonly Rgba[] Colours =
+    /// <summary>Looks of the surfaces, indexed by <see cref="Surface"/>.</summary>
+    public static readonly SurfaceLook[] Looks =
     {
-        new(224, 198, 152), // Ground
-        new(200, 174, 132), // Road
-        new(236, 224, 200), // Plaster0: lime white
-        new(226, 200, 156), // Plaster1: sand beige
-        new(218, 182, 130), // Plaster2: ochre
-        new(206, 158, 118), // Plaster3: faded terracotta
-        new(188, 164, 128), // Trim
-        new(46, 40, 36), // Window
-        new(70, 52, 40), // Doorway
-        new(204, 168, 118), // Adobe
-        new(172, 162, 148), // Concrete
-        new(168, 126, 76), // Crate
-        new(182, 164, 114), // Sandbag
-        new(112, 80, 52), // Wood
-        new(120, 118, 112), // Metal
-        new(170, 162, 150), // Tank
-        new(124, 96, 62), // PalmTrunk
-        new(92, 128, 58), // PalmLeaf
+        new(new Rgba(255, 255, 255), SurfaceTexture.Sand, 8f), // Ground
+        new(new Rgba(232, 218, 196), SurfaceTexture.Sand, 4f), // Road
+        new(new Rgba(236, 224, 200), SurfaceTexture.Plaster, 3f), // Plaster0: lime white
+        new(new Rgba(226, 200, 156), SurfaceTexture.Plaster, 3f), // Plaster1: sand beige
+        new(new Rgba(218, 182, 130), SurfaceTexture.Plaster, 3f), // Plaster2: ochre
+        new(new Rgba(206, 158, 118), SurfaceTexture.Plaster, 3f), // Plaster3: faded terracotta
+        new(new Rgba(188, 164, 128)), // Trim
+        new(new Rgba(46, 40, 36)), // Window
+        new(new Rgba(86, 60, 40)), // Doorway
+        new(new Rgba(204, 168, 118), SurfaceTexture.Plaster, 2.5f), // Adobe
+        new(new Rgba(172, 162, 148), SurfaceTexture.Plaster, 2f), // Concrete
+        new(new Rgba(255, 255, 255), SurfaceTexture.Crate), // Crate
+        new(new Rgba(182, 164, 114)), // Sandbag
+        new(new Rgba(112, 80, 52)), // Wood
+        new(new Rgba(150, 148, 140), SurfaceTexture.Metal, 2f), // Metal
+        new(new Rgba(196, 188, 174), SurfaceTexture.Metal, 2f), // Tank
+        new(new Rgba(124, 96, 62)), // PalmTrunk
+        new(new Rgba(92, 128, 58), DoubleSided: true), // PalmLeaf
     };
+
+    /// <summary>The enemy soldiers' kit colours, indexed by the rig's part role (skin, uniform, ... light).</summary>
+    public static readonly Rgba[] EnemyColours =
+    {
+        new(196, 148, 112), // Skin
+        new(255, 255, 255), // Uniform: the camouflage texture's own colours
+        new(128, 106, 74), // UniformDark
+        new(150, 128, 90), // Vest
+        new(168, 148, 106), // Helmet
+        new(72, 58, 44), // Boots
+        new(64, 54, 44), // Gloves
+        new(86, 86, 88), // Metal
+        new(42, 42, 44), // DarkMetal
+        new(206, 36, 32), // Accent: the enemy's red
+        new(60, 80, 90), // Glass
+        new(40, 40, 40), // Rotor
+        new(40, 40, 40), // Track
+        new(255, 220, 140), // Light
+    };
+
+    /// <summary>Desert camouflage of the enemy uniform, base colour first.</summary>
+    public static readonly Rgba[] EnemyCamouflage =
+    {
+        new(198, 174, 128),
+        new(164, 134, 92),
+        new(124, 104, 72),
+        new(214, 196, 156),
+    };
+
+    public static readonly Rgba MuzzleFlash = new(255, 214, 120);
 
     public static readonly RoadSpec[] Roads =
     {
@@ -254,27 +284,29 @@ public static class Theme1Layout
 
     /// <summary>
     /// The campaign layouts, one per mission of <see cref="CampaignMissions"/>: more enemies, more of
-    /// the combat agents and more health as the number rises.
+    /// the combat agents and more health as the number rises. Every enemy is there from the start (only
+    /// mission 1 waits for its tutorial): a simple enemy's death brings nobody in, so a layout that
+    /// mixes them with waiting spawn points could run out of enemies before its target.
     /// </summary>
     public static readonly LayoutSpec[] Campaign =
     {
         new("Level1", 0, new[] { 0, 5, 8, 1, 12 }, new[] { 2 }, 1, Array.Empty<int>(), 100, AllZones),
-        new("Level4", 1, new[] { 4, 3, 9, 2, 15, 19 }, new[] { 3, 7 }, 1, Array.Empty<int>(), 100, AllZones),
-        new("Level7", 2, new[] { 7, 16, 21, 12, 1, 11 }, new[] { 1, 5, 8 }, 2, Array.Empty<int>(), 100, AllZones),
-        new("Level10", 3, new[] { 6, 17, 20, 13, 2, 10, 0 }, new[] { 0, 4, 9 }, 1, Array.Empty<int>(), 110, AllZones),
-        new("Level13", 0, new[] { 0, 1, 5, 8, 12, 14, 18 }, new[] { 2, 6, 10, 4 }, 2, Array.Empty<int>(), 120, AllZones),
-        new("Level16", 1, new[] { 2, 3, 4, 9, 13, 15, 19, 22 }, new[] { 3, 7, 11, 5 }, 2, Array.Empty<int>(), 120, AllZones),
-        new("Level19", 2, new[] { 1, 3, 7, 11, 12, 16, 21, 23 }, new[] { 1, 5, 8, 10, 6 }, 3, Array.Empty<int>(), 130, AllZones),
-        new("Level22", 3, new[] { 0, 2, 6, 10, 13, 17, 19, 20, 22 }, new[] { 0, 4, 9, 11, 7 }, 2, Array.Empty<int>(), 140, AllZones),
-        new("Level25", 0, new[] { 0, 1, 2, 5, 8, 12, 14, 18, 20, 23 }, new[] { 2, 6, 10, 0, 4, 1 }, 3, Array.Empty<int>(), 150, AllZones),
-        new("Level28", 1, new[] { 1, 2, 3, 4, 9, 11, 13, 15, 19, 21 }, new[] { 3, 7, 11, 5, 1, 9 }, 3, Array.Empty<int>(), 160, AllZones),
+        new("Level4", 1, new[] { 4, 3, 9, 2, 15, 19 }, new[] { 3, 7 }, 0, Array.Empty<int>(), 100, AllZones),
+        new("Level7", 2, new[] { 7, 16, 21, 12, 1, 11 }, new[] { 1, 5, 8 }, 0, Array.Empty<int>(), 100, AllZones),
+        new("Level10", 3, new[] { 6, 17, 20, 13, 2, 10, 0 }, new[] { 0, 4, 9 }, 0, Array.Empty<int>(), 110, AllZones),
+        new("Level13", 0, new[] { 0, 1, 5, 8, 12, 14, 18 }, new[] { 2, 6, 10, 4 }, 0, Array.Empty<int>(), 120, AllZones),
+        new("Level16", 1, new[] { 2, 3, 4, 9, 13, 15, 19, 22 }, new[] { 3, 7, 11, 5 }, 0, Array.Empty<int>(), 120, AllZones),
+        new("Level19", 2, new[] { 1, 3, 7, 11, 12, 16, 21, 23 }, new[] { 1, 5, 8, 10, 6 }, 0, Array.Empty<int>(), 130, AllZones),
+        new("Level22", 3, new[] { 0, 2, 6, 10, 13, 17, 19, 20, 22 }, new[] { 0, 4, 9, 11, 7 }, 0, Array.Empty<int>(), 140, AllZones),
+        new("Level25", 0, new[] { 0, 1, 2, 5, 8, 12, 14, 18, 20, 23 }, new[] { 2, 6, 10, 0, 4, 1 }, 0, Array.Empty<int>(), 150, AllZones),
+        new("Level28", 1, new[] { 1, 2, 3, 4, 9, 11, 13, 15, 19, 21 }, new[] { 3, 7, 11, 5, 1, 9 }, 0, Array.Empty<int>(), 160, AllZones),
     };
 
-    /// <summary>The team-battle layouts; one is drawn at random.</summary>
+    /// <summary>The team-battle layouts; one is drawn at random. Combat agents only: each death brings in the next waiting one.</summary>
     public static readonly LayoutSpec[] Squad =
     {
-        new("Squad1", 1, new[] { 0, 5 }, new[] { 2, 6, 10, 4, 0, 8 }, 3, new[] { 3, 4, 5 }, 100, AllZones),
-        new("Squad2", 2, new[] { 6, 17 }, new[] { 0, 4, 9, 11, 7, 3 }, 3, new[] { 6, 7, 8 }, 100, AllZones),
+        new("Squad1", 1, Array.Empty<int>(), new[] { 2, 6, 10, 4, 0, 8 }, 3, new[] { 3, 4, 5 }, 100, AllZones),
+        new("Squad2", 2, Array.Empty<int>(), new[] { 0, 4, 9, 11, 7, 3 }, 3, new[] { 6, 7, 8 }, 100, AllZones),
     };
 
     /// <summary>The layout whose enemies the first-mission tutorial brings in.</summary>

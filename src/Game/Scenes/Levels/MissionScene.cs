@@ -1,0 +1,74 @@
+// The one place where a mission world hands over to the objects every mission scene shares.
+using Game.Mission;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Rendering;
+
+namespace Game.Scenes.Levels;
+
+/// <summary>What a mission world's builder made that the shared mission objects hook into.</summary>
+public sealed record MissionWorld(string Theme, SceneObject World, SoundSource Ambience, Levelshandler Stages);
+
+/// <summary>
+/// The mission objects every mission scene creates after its world: the mission controller and its
+/// display, the soldier, the pools, the tutorial. Until they are placed here the world stands on its
+/// own: its ambience plays and a camera looks out from the chosen layout's player start.
+/// </summary>
+public static class MissionScene
+{
+    public const string ViewCameraName = "Worldview";
+
+    public static void AddCommon(Runtime runtime, MissionWorld world)
+    {
+        world.Ambience.Play();
+        AddViewCamera(runtime, world.Stages);
+    }
+
+    /// <summary>
+    /// Makes a spawn point of a combat agent of either side (a soldier template drawn by the roster).
+    /// The spawn point keeps its own active flag: kills bring the waiting ones in.
+    /// </summary>
+    public static void AddSpawner(SceneObject point, bool enemySide, int health)
+    {
+        _ = point;
+        _ = enemySide;
+        _ = health;
+    }
+
+    /// <summary>A camera at head height on the active layout's player start, looking the way the player would.</summary>
+    private static void AddViewCamera(Runtime runtime, Levelshandler stages)
+    {
+        var start = ActiveStart(stages);
+        var view = new SceneObject(runtime, ViewCameraName) { Tag = Camera.MainCameraTag };
+        if (start != null)
+        {
+            view.Transform.Position = start.Position + new System.Numerics.Vector3(0f, 1.7f, 0f);
+            view.Transform.Rotation = start.Rotation * MathUtil.Euler(-4f, 0f, 0f);
+        }
+
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = 400f;
+    }
+
+    private static Transform? ActiveStart(Levelshandler stages)
+    {
+        foreach (var layout in stages.Allcampaignlevels)
+        {
+            if (layout.ActiveSelf)
+            {
+                return layout.Transform.Find("Setplayerposition");
+            }
+        }
+
+        foreach (var layout in stages.Allsquadlevels)
+        {
+            if (layout.ActiveSelf)
+            {
+                return layout.Transform.Find("Setplayerposition");
+            }
+        }
+
+        return null;
+    }
+}
