@@ -113,15 +113,19 @@ public sealed class DesktopControls : Component
 
     private void MouseActions(UIcontrol controller, InputState input)
     {
-        if (input.GetMouseButtonDown(MouseButton.Left) && !firing && Open(static t => t.Shootbtn))
+        // A new press ends the last one first: a one-frame tap is released in the frame after it.
+        if (input.GetMouseButtonDown(MouseButton.Left))
         {
-            firing = true;
-            controller.Shootnow();
+            StopFiring(controller);
+            if (Open(static t => t.Shootbtn))
+            {
+                firing = true;
+                controller.Shootnow();
+            }
         }
-        else if (firing && !input.GetMouseButton(MouseButton.Left))
+        else if (!input.GetMouseButton(MouseButton.Left))
         {
-            firing = false;
-            controller.Stopshootnow();
+            StopFiring(controller);
         }
 
         if (input.GetMouseButtonDown(MouseButton.Right) && Open(static t => t.Zoombtn))
@@ -157,26 +161,38 @@ public sealed class DesktopControls : Component
             controller.CheckCrouchStatus();
         }
 
-        if (input.GetKeyDown(Key.Space) && !jumping && Open(static t => t.Jumpbtn))
+        if (input.GetKeyDown(Key.Space))
         {
-            jumping = true;
-            controller.CheckJumpfunc();
+            StopJumping(controller);
+            if (Open(static t => t.Jumpbtn))
+            {
+                jumping = true;
+                controller.CheckJumpfunc();
+            }
         }
-        else if (jumping && !input.GetKey(Key.Space))
+        else if (!input.GetKey(Key.Space))
         {
-            jumping = false;
-            controller.DisableJumpe();
+            StopJumping(controller);
         }
     }
 
     private void LetGo(UIcontrol controller)
+    {
+        StopFiring(controller);
+        StopJumping(controller);
+    }
+
+    private void StopFiring(UIcontrol controller)
     {
         if (firing)
         {
             firing = false;
             controller.Stopshootnow();
         }
+    }
 
+    private void StopJumping(UIcontrol controller)
+    {
         if (jumping)
         {
             jumping = false;

@@ -3,6 +3,7 @@ using Game.Agents.Combat;
 using Game.Menu;
 using Game.Mission;
 using Game.Player;
+using Game.Scenes;
 using Game.Services;
 using Platform.Core;
 using Platform.Hosts;
@@ -138,6 +139,20 @@ public class MissionFixture : IDisposable
         configure?.Invoke(c);
         Controller = c;
         return c;
+    }
+
+    /// <summary>Builds the mission display as a scene does, with a soldier, and runs its first frame.</summary>
+    public MissionHudParts StartHud(bool solo = true, int mission = 2, MissionHudOptions? options = null)
+    {
+        Menupage.IsSolomode = solo;
+        UIcontrol.Levelselected = mission;
+        Soldier = new SceneObject(Host.Runtime, "Soldier").AddComponent<playercontroller>();
+        playercontroller.Obj = Soldier;
+        var hud = MissionHud.Build(Host.Runtime, options);
+        Controller = hud.Controller;
+        Clock = hud.Clock;
+        Host.Step();
+        return hud;
     }
 
     public TestAdManager InstallAds()

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Game.Menu;
+using Game.Mission;
+using Game.Scenes;
+using Platform.Core;
+using Platform.Input;
+using Platform.UI;
+
+namespace Game.Tests.Mission;
+
+/// <summary>Keyboard and mouse on the desktop, through the mission display a scene builds.</summary>
+public sealed class DesktopControlsTests : MissionFixture
+{
+    private MissionHudParts hud = null!;
+
+    private UIcontrol C => hud.Controller;
+
+    private InputState Input => Host.Runtime.Input;
+
+    [Fact]
+    public void TheMouseLooksFiresAndZoomsWithThePointerLocked()
+    {
+        Start();
+        Assert.Equal(GameVar.Mouse, GameVar.GameControlles);
+        Assert.True(Input.PointerLocked);
+
+        Host.Input.MouseMoveBy(new Vector2(40f, -10f));
+        Host.Step();
+        Assert.Equal(0.4f, hud.Look.lookX, 4);
+        Assert.Equal(-0.1f, hud.Look.lookY, 4);
+
+        Host.Input.MouseDown(MouseButton.Left);
+        Host.Step();
+        Assert.True(UIcontrol.Enableshoot);
+        Host.Step(5);
+        Assert.True(UIcontrol.Enableshoot);
+        Host.Input.MouseUp(MouseButton.Left);
+        Host.Step();
+        Assert.False(UIcontrol.Enableshoot);
+
+        Click(MouseButton.Right);
+        Assert.True(UIcontrol.Enablezoom);
+        Click(MouseButton.Right);
+        Assert.False(UIcontrol.Enablezoom);
+    }
+
+    [Fact]
+    public void CrouchAndJumpKeysWorkTheirControls()
+    {
+        Start();
+        Host.Input.TapKey(Key.C);
+        Host.Step();
+        Assert.True(UIcontrol.CheckCrouch);
+        Host.Input.TapKey(Key.Space);
+        Host.Step();
+        Assert.False(UIcontrol.CheckCrouch);
+        Assert.False(UIcontrol.CheckJump);
+
+        Host.Input.KeyDown(Key.Space);
+        Host.Step();
+        Assert.True(UIcontrol.CheckJump);
+        Host.Input.KeyUp(Key.Space);
+        Host.Step();
+        Assert.False(UIcontrol.CheckJump);
+    }
+
+    [Fact]
+    public void EscapePausesAndFreesThePointerAndEscapeAgainResumes()
+    {
+        Start();
+        Host.Input.MouseDown(MouseButton.Left);
+        Host.Step();
+        Host.Input.TapKey(Key.Escape);
+        Host.Step();
+        Assert.Equal(0f, GameTime.TimeScale);
+        Assert.True(C.Pauseset!.ActiveSelf);
+        Assert.False(Input.PointerLocked);
+        Assert.False(UIcontrol.Enableshoot);
+
+        // With the pointer free the mouse works the page as a touch.
+        Host.Input.MouseUp(MouseButton.Left);
+        Host.Step();
+        Host.Input.TapKey(Key.Escape);
+        Host.Step();
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.False(C.Pauseset.ActiveSelf);
+        Assert.True(Input.PointerLocked);
+    }
+
+    [Fact]
+    public void TheResultPageFreesThePointerForItsButtons()
+    {
+        Start();
+        C.ShowLevelFail();
+        Host.Step();
+        Assert.False(Input.PointerLocked);
+        Host.Input.TapKey(Key.Escape);
+        Host.Step();
+        Assert.False(C.Pauseset!.ActiveSelf);
+
+        Host.Input.MouseMove(Host.CenterOf(MissionHud.NextButton));
+        Click(MouseButton.Left);
+        Host.Step();
+        Assert.Equal(UIcontrol.MenuScene, Host.Runtime.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void AClickOnTheOpenViewLocksTheFreedPointerAgain()
+    {
+        Start();
+        Input.SetPointerLocked(false);
+        Host.Input.SetPointerLocked(false);
+        Host.Input.MouseMove(new Vector2(700f, 250f));
+        Click(MouseButton.Left);
+        Assert.True(Input.PointerLocked);
+        Assert.False(UIcontrol.Enableshoot);
+    }
+
+    [Fact]
+    public void TheKeysWaitForTheTutorialLikeTheButtons()
+    {
+        Start(mission: 1);
+        var tutorial = hud.Tutorial;
+        Click(MouseButton.Left);
+        Host.Input.TapKey(Key.C);
+        Host.Step();
+        Assert.False(UIcontrol.Enableshoot);
+        Assert.False(UIcontrol.CheckCrouch);
+
+        Host.Input.MouseMoveBy(new Vector2(6f, 0f));
+        Host.Step();
+        Assert.Equal(0, tutorial.count);
+        Host.Input.MouseMoveBy(new Vector2(6f, 0f));
+        Host.Step();
+        Assert.Equal(1, tutorial.count);
+
+        // W moves through the joystick, so it counts as the joystick's touch.
+        Host.Input.TapKey(Key.W);
+        Host.Step();
+        RunFor(3.1f);
+        Assert.Equal(2, tutorial.count);
+        Host.Input.MouseDown(MouseButton.Left);
+        Host.Step();
+        Assert.True(UIcontrol.Enableshoot);
+        Host.Input.MouseUp(MouseButton.Left);
+        Host.Step();
+        Assert.Equal(3, tutorial.count);
+    }
+
+    private void Click(MouseButton button)
+    {
+        Host.Input.MouseDown(button);
+        Host.Step();
+        Host.Input.MouseUp(button);
+        Host.Step();
+    }
+
+    private void Start(int mission = 2)
+    {
+        hud = StartHud(solo: true, mission: mission);
+
+        // The desktop scheme is chosen on the display's first frame; the pointer locks on the next.
+        Host.Step();
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Game.Menu;
+using Game.Mission;
+using Game.Scenes;
+using Game.Tests.Smoke;
+using Platform.Core;
+using Platform.Hosts;
+using Platform.Rendering;
+using Platform.Storage;
+using Platform.UI;
+
+namespace Game.Tests.Mission;
+
+/// <summary>The mission display drawn in a real window at 1280 × 720; runs only under a display.</summary>
+public sealed class MissionHudWindowTests
+{
+    [Fact]
+    public void TheMissionDisplayDrawsLegiblyInAWindow()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+
+        StoredSettings.Current = new MemorySettingsStore();
+        Upgradepage.Initializedata();
+        Menupage.IsSolomode = false;
+        UIcontrol.Levelselected = 5;
+        var pass = UiSystem.CreateScreenPass();
+        ScreenPasses.Add(pass);
+        try
+        {
+            using var host = new WindowHost(new WindowOptions { Hidden = true, VSync = false, TargetFps = 0 });
+            var camera = new SceneObject(host.Runtime, "Camera") { Tag = Camera.MainCameraTag };
+            camera.AddComponent<Camera>().BackgroundColour = new Rgba(205, 185, 150);
+            var hud = MissionHud.Build(host.Runtime);
+            var c = hud.Controller;
+            host.Step();
+            c.currentammotext!.SetNumber(24);
+            c.totalammotext!.SetNumber("/", 96);
+            c.killedtext!.SetNumber(3);
+            c.Targettext!.SetNumber(10);
+            c.UpdateHealthDisplay(62f);
+            c.Profilepicset!.SetActive(true);
+            c.teammatedead!.SetActive(true);
+            c.healthvideobtn!.SetActive(true);
+            c.killicon!.SetActive(true);
+
+            string playing = Path.Combine(WindowSmoke.ShotFolder, "mission-hud.png");
+            Assert.True(host.CaptureAfter(5, playing), "no screenshot of the display");
+            ScreenshotCheck.AssertLooksLikeAScene(playing, 30);
+
+            c.ShowResuemPage();
+            string offer = Path.Combine(WindowSmoke.ShotFolder, "mission-resume-offer.png");
+            Assert.True(host.CaptureAfter(90, offer), "no screenshot of the resume offer");
+            ScreenshotCheck.AssertLooksLikeAScene(offer, 20);
+            c.HideResumepage();
+
+            UIcontrol.Noofenemieskilled = 7;
+            c.ShowLevelComplete();
+            string result = Path.Combine(WindowSmoke.ShotFolder, "mission-result.png");
+            Assert.True(host.CaptureAfter(5, result), "no screenshot of the result page");
+            ScreenshotCheck.AssertLooksLikeAScene(result, 20);
+        }
+        finally
+        {
+            ScreenPasses.Remove(pass);
+            UIcontrol.Obj = null;
+            Tutorial.Obj = null;
+            GameTimerHandler._instance = null;
+            GameVar.GameControlles = GameVar.TouchDrag;
+            Menupage.IsSolomode = true;
+            UIcontrol.Levelselected = 1;
+            UIcontrol.Noofenemieskilled = 0;
+            StoredSettings.Current = new MemorySettingsStore();
+        }
+    }
+}
