@@ -84,9 +84,16 @@ public static class GameLauncher
         SceneCatalog.RegisterAll(runtime.Scenes);
     }
 
-    private static bool CheckScene(LaunchOptions options, Runtime runtime)
+    /// <summary>The first scene: --scene, else the world of a mission asked for on the command line, else the start-up scene.</summary>
+    private static string FirstScene(LaunchOptions options)
     {
-        if (options.Scene == null || runtime.Scenes.Exists(options.Scene))
+        var missionScene = MissionStart.Apply(options.Mission, options.Gun, options.Solo, options.Zone);
+        return options.Scene ?? missionScene ?? SceneCatalog.Startup;
+    }
+
+    private static bool CheckScene(string scene, Runtime runtime)
+    {
+        if (runtime.Scenes.Exists(scene))
         {
             return true;
         }
@@ -97,7 +104,7 @@ public static class GameLauncher
             names.Add(s.Name);
         }
 
-        Console.Error.WriteLine($"No scene named \"{options.Scene}\". Scenes: {string.Join(", ", names)}");
+        Console.Error.WriteLine($"No scene named \"{scene}\". Scenes: {string.Join(", ", names)}");
         return false;
     }
 
@@ -124,19 +131,13 @@ public static class GameLauncher
         {
             using var host = new WindowHost(windowOptions);
             InstallGame(host.Runtime);
-            if (!CheckScene(options, host.Runtime))
+            string scene = FirstScene(options);
+            if (!CheckScene(scene, host.Runtime))
             {
                 return ExitUsage;
             }
 
-            if (options.Scene != null)
-            {
-                host.Runtime.Scenes.LoadNow(options.Scene);
-            }
-            else
-            {
-                host.Runtime.Scenes.LoadNow(SceneCatalog.Startup);
-            }
+            host.Runtime.Scenes.LoadNow(scene);
 
             host.ResetStats();
             host.Run(options.Seconds);
@@ -162,12 +163,13 @@ public static class GameLauncher
     {
         using var host = new HeadlessHost(options.Seed ?? Environment.TickCount, strictErrors: false);
         InstallGame(host.Runtime);
-        if (!CheckScene(options, host.Runtime))
+        string scene = FirstScene(options);
+        if (!CheckScene(scene, host.Runtime))
         {
             return ExitUsage;
         }
 
-        host.LoadScene(options.Scene ?? SceneCatalog.Startup);
+        host.LoadScene(scene);
 
         float seconds = options.Seconds ?? 10f;
         int frames = (int)MathF.Ceiling(seconds / host.FrameTime);

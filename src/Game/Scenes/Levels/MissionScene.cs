@@ -1,5 +1,6 @@
 // The one place where a mission world hands over to the objects every mission scene shares.
 using Game.Mission;
+using Game.Mission.Effects;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Rendering;
@@ -20,7 +21,9 @@ public static class MissionScene
 
     public static void AddCommon(Runtime runtime, MissionWorld world)
     {
-        world.Ambience.Play();
+        PoolLayout.Create(runtime);
+        var hud = MissionHud.Build(runtime);
+        hud.Controller.Ambiencesource = world.Ambience;
         AddViewCamera(runtime, world.Stages);
     }
 
