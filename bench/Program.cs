@@ -1,4 +1,4 @@
-// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times, `-- animation` for the animated soldiers.
+// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times, `-- animation` for the animated soldiers, `-- theme1` for the desert town.
 using Bench;
 
 if (args.Length > 0 && args[0] == "steady")
@@ -10,6 +10,12 @@ if (args.Length > 0 && args[0] == "steady")
 if (args.Length > 0 && args[0] == "animation")
 {
     AnimationSteadyCheck.Run();
+    return;
+}
+
+if (args.Length > 0 && args[0] == "theme1")
+{
+    Theme1MissionCheck.Run(args.Length > 1 && args[1] == "window");
     return;
 }
 

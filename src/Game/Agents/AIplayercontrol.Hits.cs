@@ -68,7 +68,10 @@ public sealed partial class AIplayercontrol
         PassAlertOn();
     }
 
-    /// <summary>A body hit by the player's bullet: 10 off, and the first hit alerts and crouches the agent.</summary>
+    /// <summary>
+    /// A body hit by the player's bullet: 10 off, and the first hit alerts and crouches the agent. A hit
+    /// that kills an unalerted agent marks it alerted but leaves it dead: it never shoots again.
+    /// </summary>
     public void CheckHealth()
     {
         if (IsDead)
@@ -95,10 +98,13 @@ public sealed partial class AIplayercontrol
         {
             IsAttacked = true;
             shootingtype = 2;
-            Fire("Sit");
-            Currentstate = AIplayerstate.Shoot;
-            SetSpeed(0f);
-            ChangeAimposition();
+            if (!IsDead)
+            {
+                Fire("Sit");
+                Currentstate = AIplayerstate.Shoot;
+                SetSpeed(0f);
+                ChangeAimposition();
+            }
         }
     }
 
@@ -120,8 +126,11 @@ public sealed partial class AIplayercontrol
         {
             IsAttacked = true;
             shootingtype = 1;
-            Currentstate = AIplayerstate.Shoot;
-            SetSpeed(0f);
+            if (!IsDead)
+            {
+                Currentstate = AIplayerstate.Shoot;
+                SetSpeed(0f);
+            }
         }
     }
 
