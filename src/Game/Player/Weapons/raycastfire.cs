@@ -1,0 +1,219 @@
+// The player's bullets: instant rays, resolved by what they hit into damage messages, hit-box hits and impacts.
+using System.Numerics;
+using Game.Mission;
+using Platform.Core;
+using Platform.Physics;
+
+namespace Game.Player;
+
+/// <summary>
+/// Sits on the object whose position and forward give the bullets' path and answers the weapon's
+/// "fire". Each ray resolves, in this order, a collider tagged "Head" ("CheckHeadShot" upward, pool
+/// 12), a body on layer 10 ("CheckHealth" upward, pool 13), a combat agent's "HitBox" (damage handed
+/// to the box, pool 14 on layer 21 else 13; the "NeckHead" box counts one headshot per agent) and the
+/// "Untagged" world (a decal and dust from its own two pools of 10, heard by nearby agents).
+/// </summary>
+public partial class raycastfire : Component
+{
+    public const int PoolSize = 10;
+    public const float Range = 1000f;
+    public const float ShootingHoldSeconds = 0.75f;
+    public const int HeadPool = 12;
+    public const int BodyPool = 13;
+    public const int BotHitBoxPool = 14;
+    public const int BodyLayer = 10;
+    public const int BotHitBoxLayer = 21;
+    public const string HeadTag = "Head";
+    public const string HitBoxTag = "HitBox";
+    public const string WorldTag = "Untagged";
+    public const string NeckHead = "NeckHead";
+    public const string NeckHeadCounted = "NeckHeadshot";
+
+    /// <summary>True from each shot until 0.75 s after the last one; slows the soldier.</summary>
+    public static bool IsShooting;
+
+    public int projectilecount = 1;
+    public float inaccuracy = 0.1f;
+    public int Damagevalue = 10;
+
+    /// <summary>Template names of the world's bullet hole and impact dust.</summary>
+    public string impactnormal = string.Empty;
+    public string impactnormalparticle = string.Empty;
+
+    public List<SceneObject> Allbulletshots = new();
+    public List<SceneObject> Allbulletimpactparticle = new();
+    public float timeval;
+    public float Maxtimeval;
+    public RayHit hit;
+
+    public void fire()
+    {
+        for (int i = 0; i < projectilecount; i++)
+        {
+            firebullet();
+        }
+
+        IsShooting = true;
+        timeval = GameTime.Time;
+        Maxtimeval = GameTime.Time + ShootingHoldSeconds;
+    }
+
+    /// <summary>One ray along the forward direction, spread by up to <see cref="inaccuracy"/> up and right.</summary>
+    public void firebullet()
+    {
+        var t = Transform;
+        float r1 = Rng.Range(-inaccuracy, inaccuracy);
+        float r2 = Rng.Range(-inaccuracy, inaccuracy);
+        var direction = t.Forward + (r1 * t.Up) + (r2 * t.Right);
+        if (!Platform.Physics.Physics.Raycast(t.Position, direction, out hit, Range, PhysicsLayers.DefaultRaycastLayers))
+        {
+            return;
+        }
+
+        var target = hit.Object;
+        if (target.Tag == HeadTag)
+        {
+            target.SendMessageUpwards("CheckHeadShot");
+            PlaceAtHit(PoolObject(HeadPool));
+        }
+        else if (target.Layer == BodyLayer)
+        {
+            target.SendMessageUpwards("CheckHealth");
+            PlaceAtHit(PoolObject(BodyPool));
+        }
+        else if (target.Tag == HitBoxTag)
+        {
+            HitHitBox(target);
+        }
+        else if (target.Tag == WorldTag)
+        {
+            HitWorld();
+        }
+    }
+
+    /// <summary>The first free bullet hole, or null when all 10 are in use.</summary>
+    public SceneObject? Poolimpactobjs() => FirstFree(Allbulletshots);
+
+    /// <summary>The first free impact dust, or null when all 10 are in use.</summary>
+    public SceneObject? Poolimpactparticles() => FirstFree(Allbulletimpactparticle);
+
+    public void MakeAItolistensound(Vector3 pos) => PlayerShotSounds.Raise(pos, PlayerShotSounds.Radius);
+
+    protected override void OnFirstFrame()
+    {
+        FillPool(Allbulletshots, impactnormal);
+        FillPool(Allbulletimpactparticle, impactnormalparticle);
+        Damagevalue = MissionLink.SoldierDamage(playercontroller.Obj, Damagevalue);
+    }
+
+    protected override void OnFrame()
+    {
+        if (IsShooting && timeval != 0f)
+        {
+            timeval += GameTime.DeltaTime;
+            if (timeval > Maxtimeval)
+            {
+                IsShooting = false;
+                timeval = 0f;
+            }
+        }
+    }
+
+    private static SceneObject? PoolObject(int index) => Poolmanager.Obj?.GetPoolobject(index);
+
+    private static SceneObject? FirstFree(List<SceneObject> pool)
+    {
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var copy = pool[i];
+            if (copy != null && copy.IsAlive && !copy.ActiveSelf)
+            {
+                return copy;
+            }
+        }
+
+        return null;
+    }
+
+    private static IBulletHitBox? FindHitBox(SceneObject target)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IBulletHitBox box && !components[i].IsDestroyed)
+            {
+                return box;
+            }
+        }
+
+        return null;
+    }
+
+    private void HitHitBox(SceneObject target)
+    {
+        var box = FindHitBox(target);
+        if (box != null)
+        {
+            var body = target.GetComponent<Rigidbody>();
+            float force = body != null ? 3f * body.Mass : 5f;
+            box.TakeBulletHit(Damagevalue, force, Transform.Forward, true);
+        }
+
+        PlaceAtHit(PoolObject(target.Layer == BotHitBoxLayer ? BotHitBoxPool : BodyPool));
+        Finalbullet.Finalcharacterpos = target.Transform.Root.Position;
+        if (target.Name == NeckHead)
+        {
+            // Renamed so that each agent's neck box counts one headshot; later hits still do damage.
+            MissionLink.CountHeadshot();
+            target.Name = NeckHeadCounted;
+        }
+    }
+
+    private void HitWorld()
+    {
+        var decal = Poolimpactobjs();
+        if (decal != null)
+        {
+            decal.SetActive(true);
+            PlaceAtHit(decal);
+            MakeAItolistensound(hit.Point);
+        }
+
+        var dust = Poolimpactparticles();
+        if (dust != null)
+        {
+            MakeAItolistensound(hit.Point);
+            dust.SetActive(true);
+            PlaceAtHit(dust);
+        }
+    }
+
+    private void PlaceAtHit(SceneObject? effect)
+    {
+        effect?.Transform.SetPositionAndRotation(hit.Point, MathUtil.FromToRotation(Vector3.UnitY, hit.Normal));
+    }
+
+    private void FillPool(List<SceneObject> pool, string template)
+    {
+        if (string.IsNullOrEmpty(template))
+        {
+            return;
+        }
+
+        if (!Runtime.Templates.Has(template))
+        {
+            Log.Warning($"raycastfire on '{Name}': no template \"{template}\"; bullets on the world leave no mark.");
+            return;
+        }
+
+        for (int i = 0; i < PoolSize; i++)
+        {
+            var copy = Runtime.Templates.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            if (copy != null)
+            {
+                copy.SetActive(false);
+                pool.Add(copy);
+            }
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Game.Mission;
+using Game.Player;
+using Platform.Core;
+using Platform.Input;
+using Platform.Rendering;
+
+namespace Game.Tests.Player;
+
+public sealed class WeaponsFireTests : WeaponsFixture
+{
+    [Fact]
+    public void TheAssaultFiresAboutTenBulletsASecondWhileTheFlagIsUp()
+    {
+        Gun(1);
+        MissionLink.Enableshoot = true;
+        Host.RunFor(2f);
+        MissionLink.Enableshoot = false;
+        int fired = Shots!.Count;
+        Assert.InRange(fired, 16, 21);
+        for (int i = 1; i < Shots.Times.Count; i++)
+        {
+            Assert.InRange(Shots.Times[i] - Shots.Times[i - 1], 0.1f - 0.001f, 0.12f + 0.001f);
+        }
+
+        Host.RunFor(1f);
+        Assert.Equal(fired, Shots.Count);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(14)]
+    [InlineData(28)]
+    public void TheSniperFiresOncePerFireClip(int index)
+    {
+        var w = Gun(index);
+        float interval = GunTable.Get(index).FireClip / w.fireAnimSpeed;
+        MissionLink.Enableshoot = true;
+        Host.RunFor(6f);
+        Assert.InRange(Shots!.Count, 4, 6);
+        for (int i = 1; i < Shots.Times.Count; i++)
+        {
+            Assert.InRange(Shots.Times[i] - Shots.Times[i - 1], interval - 0.001f, interval + 0.045f);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void TheDeveloperFireKeyWorksOnlyInDeveloperRuns(bool dev, int minimumShots)
+    {
+        Gun(1);
+        DevKeys.Enabled = dev;
+        Host.Input.KeyDown(Key.F);
+        Host.RunFor(0.5f);
+        Assert.True(dev ? Shots!.Count >= minimumShots : Shots!.Count == 0);
+    }
+
+    [Fact]
+    public void ALoweredWeaponDoesNotFireUntilItIsReadiedAgain()
+    {
+        var w = Gun(1);
+        w.doRetract();
+        MissionLink.Enableshoot = true;
+        Host.RunFor(1f);
+        Assert.Equal(0, Shots!.Count);
+        Assert.True(Vector3.Distance(w.Transform.LocalPosition, w.retractPos) < Vector3.Distance(w.normalposition, w.retractPos));
+        w.doNormal();
+        Host.RunFor(0.5f);
+        Assert.True(Shots.Count > 0);
+    }
+
+    [Fact]
+    public void ContinuousFireThroughCheckFireWaitsForDelayForShoot()
+    {
+        var w = Gun(1);
+        w.CheckFire(true);
+        Host.RunFor(1f);
+        Assert.Equal(0, Shots!.Count);
+        w.OnShoot();
+        Host.RunFor(1f);
+        Assert.InRange(Shots.Count, 8, 11);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ZoomingBlendsBothCamerasTowardTheirAimAndHipFieldsOfView(int index)
+    {
+        var w = Gun(index);
+        MissionLink.Enablezoom = true;
+        Host.RunFor(2f);
+        Assert.Equal(45f, MainCamera.FieldOfView, 0.5f);
+        Assert.Equal(20f, WeaponCamera.FieldOfView, 0.5f);
+        Assert.Equal(MainCamera.FieldOfView, MissionLink.LookFieldOfView);
+        Assert.Equal(w.spreadAim, w.inaccuracy);
+        MissionLink.Enablezoom = false;
+        Host.RunFor(2f);
+        Assert.Equal(65f, MainCamera.FieldOfView, 0.5f);
+        Assert.Equal(32f, WeaponCamera.FieldOfView, 0.5f);
+        Assert.Equal(w.spreadNormal, w.inaccuracy);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void ZoomedTheGunVanishesAfterAFiftiethOfASecondAndOnlyTheSniperShowsItsScope(int index, bool scope)
+    {
+        var w = Gun(index);
+        var body = w.GunMesh[0].GetComponent<MeshRenderer>()!;
+        MissionLink.Enablezoom = true;
+        Host.Step(2);
+        Assert.True(body.Enabled);
+        Assert.False(MissionLink.ScopeShown);
+        Host.Step(2);
+        Assert.False(body.Enabled);
+        Assert.Equal(scope, MissionLink.ScopeShown);
+        MissionLink.Enablezoom = false;
+        Host.Step(4);
+        Assert.True(body.Enabled);
+        Assert.False(MissionLink.ScopeShown);
+    }
+
+    [Theory]
+    [InlineData(false, 15f)]
+    [InlineData(true, 2.5f)]
+    public void TheSwayTiltsAgainstTheTurnAtMostItsLimit(bool aiming, float limit)
+    {
+        var w = Gun(1);
+        var rest = w.Transform.LocalRotation;
+        MissionLink.Enablezoom = aiming;
+        float maxTilt = 0f;
+        for (int i = 0; i < 200; i++)
+        {
+            MainCamera.Transform.Rotate(new Vector3(0f, 8f, 0f));
+            Host.Step();
+            maxTilt = MathF.Max(maxTilt, MathUtil.QuaternionAngle(rest, w.Transform.LocalRotation));
+        }
+
+        var sway = w.GetComponent<weaponSway>()!;
+        Assert.Equal(limit, sway.Ytilt);
+        Assert.InRange(maxTilt, limit * 0.5f, limit + 0.01f);
+    }
+}
