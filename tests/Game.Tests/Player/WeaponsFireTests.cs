@@ -44,6 +44,20 @@ public sealed class WeaponsFireTests : WeaponsFixture
         }
     }
 
+    [Fact]
+    public void SpentCasesAreAtMostTenAndAreReusedOnceRetired()
+    {
+        var w = Gun(1);
+        MissionLink.Enableshoot = true;
+        RunUntil(() => Shots!.Count == 12);
+        Assert.Equal(ShooterBase.MaxCases, w.Bulletshells.Count);
+        Assert.All(w.Bulletshells, c => Assert.True(c.ActiveSelf));
+        var firstCase = w.Bulletshells[0];
+        RunUntil(() => !firstCase.ActiveSelf);
+        RunUntil(() => firstCase.ActiveSelf);
+        Assert.Equal(ShooterBase.MaxCases, w.Bulletshells.Count);
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]

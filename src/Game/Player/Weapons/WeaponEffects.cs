@@ -53,19 +53,18 @@ public static class WeaponEffects
     /// <summary>A muzzle flash under <paramref name="parent"/>, inactive, hiding itself 0.05 s after each shot shows it.</summary>
     public static SceneObject MakeFlash(Transform parent, int layer)
     {
-        var flash = new SceneObject("MuzzleFlash") { Layer = layer };
+        var flash = Inactive("MuzzleFlash", layer);
         flash.Transform.SetParent(parent, false);
         flash.AddComponent<Disableit>().Timedelay = FlashSeconds;
         flashMesh ??= BuildFlash();
         flashMaterial ??= new Material("MuzzleFlash", Rgba.White) { Unlit = true, NoFog = true };
         flash.AddComponent<MeshRenderer>().Set(flashMesh, flashMaterial);
-        flash.SetActive(false);
         return flash;
     }
 
     private static SceneObject MakeCase()
     {
-        var box = new SceneObject(BulletCase) { Layer = PhysicsLayers.IgnoreRaycastLayer };
+        var box = Inactive(BulletCase, PhysicsLayers.IgnoreRaycastLayer);
         caseMesh ??= Build("BulletCase", static b =>
         {
             b.Colour = Brass;
@@ -78,12 +77,13 @@ public static class WeaponEffects
         body.AngularDrag = 0.5f;
         box.AddComponent<CaseSpin>();
         box.AddComponent<Disableit>().Timedelay = CaseSeconds;
+        box.SetActive(true);
         return box;
     }
 
     private static SceneObject MakeHole()
     {
-        var hole = new SceneObject(BulletHole) { Layer = PhysicsLayers.IgnoreRaycastLayer };
+        var hole = Inactive(BulletHole, PhysicsLayers.IgnoreRaycastLayer);
         holeMesh ??= Build("BulletHole", static b =>
         {
             b.Colour = Soot;
@@ -91,12 +91,13 @@ public static class WeaponEffects
         });
         hole.AddComponent<MeshRenderer>().Set(holeMesh, GunModels.Material);
         hole.AddComponent<Disableit>().Timedelay = HoleSeconds;
+        hole.SetActive(true);
         return hole;
     }
 
     private static SceneObject MakeDust()
     {
-        var dust = new SceneObject(ImpactDust) { Layer = PhysicsLayers.IgnoreRaycastLayer };
+        var dust = Inactive(ImpactDust, PhysicsLayers.IgnoreRaycastLayer);
         dust.AddComponent<Disableit>().Timedelay = DustSeconds;
         var puff = new SceneObject("Puff") { Layer = PhysicsLayers.IgnoreRaycastLayer };
         puff.Transform.SetParent(dust.Transform, false);
@@ -117,7 +118,16 @@ public static class WeaponEffects
         emitter.EndSize = 0.18f;
         emitter.StartColour = Dust;
         emitter.EndColour = Dust.WithAlpha(0f);
+        dust.SetActive(true);
         return dust;
+    }
+
+    // Built inactive so that the retire timer starts with its own delay, not the default, on activation.
+    private static SceneObject Inactive(string name, int layer)
+    {
+        var obj = new SceneObject(name) { Layer = layer };
+        obj.SetActive(false);
+        return obj;
     }
 
     private static Mesh BuildFlash()
