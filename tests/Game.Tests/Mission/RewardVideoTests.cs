@@ -108,9 +108,13 @@ public sealed class RewardVideoTests : MissionFixture
         var assault = new SceneObject(Host.Runtime, "Assault").AddComponent<GenericShooter_Assault>();
         genericShooter.myScript = sniper;
         GenericShooter_Assault.myScript = assault;
+        Host.Step();
+
+        // The weapons load their clip and reserve on their first frame; empty them so a refill shows.
+        sniper.ammo = 0;
+        assault.ammo = 0;
         sniper.canfire = false;
         assault.canfire = false;
-        Host.Step();
         Soldier!.hitpoints = 40f;
         Soldier.IsDead = true;
         Controller.healthvideobtn!.SetActive(true);

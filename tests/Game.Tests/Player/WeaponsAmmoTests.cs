@@ -1,4 +1,7 @@
+using System.Globalization;
+using Game.Mission;
 using Game.Player;
+using Platform.Core;
 using Platform.Input;
 
 namespace Game.Tests.Player;
@@ -15,8 +18,8 @@ public sealed class WeaponsAmmoTests : WeaponsFixture
     {
         var w = Gun(index);
         Assert.Equal((clip, clip, reserve), (w.currentammo, w.ammoToReload, w.ammo));
-        Assert.Equal((clip, reserve), (MissionLink.LastClipText, MissionLink.LastReserveText));
-        Assert.Equal(snipergun, MissionLink.snipergun);
+        Assert.Equal((clip.ToString(CultureInfo.InvariantCulture), "/" + reserve.ToString(CultureInfo.InvariantCulture)), (ClipText, ReserveText));
+        Assert.Equal(snipergun, UIcontrol.snipergun);
         Assert.Same(w, snipergun ? genericShooter.myScript : GenericShooter_Assault.myScript);
     }
 
@@ -25,11 +28,35 @@ public sealed class WeaponsAmmoTests : WeaponsFixture
     {
         var w = Gun(Assault);
         w.currentammo = 1;
-        MissionLink.Enableshoot = true;
+        UIcontrol.Enableshoot = true;
         RunUntil(() => Shots!.Count == 1);
-        MissionLink.Enableshoot = false;
+        UIcontrol.Enableshoot = false;
         Assert.True(w.isreloading);
         Assert.Equal((30, 150), (w.currentammo, w.ammo));
+
+        // The assault writes its texts when the clip goes in, 0.75 s into the reload.
+        Assert.Equal(("0", "/180"), (ClipText, ReserveText));
+        Host.RunFor(0.8f);
+        Assert.Equal(("30", "/150"), (ClipText, ReserveText));
+    }
+
+    [Theory]
+    [InlineData(Sniper, 2, 3)]
+    [InlineData(Assault, 2, 3)]
+    [InlineData(Assault, 4, 4)]
+    public void AReloadMovesTheTutorialOnOnlyFromItsShootingStep(int index, int step, int after)
+    {
+        var holder = new SceneObject("Tutorial");
+        holder.SetActive(false);
+        var tutorial = holder.AddComponent<Tutorial>();
+        Tutorial.Obj = tutorial;
+        tutorial.count = step;
+        var w = Gun(index);
+        w.currentammo = 1;
+        UIcontrol.Enableshoot = true;
+        RunUntil(() => w.currentammo == 15 || w.currentammo == 30);
+        Tutorial.Obj = null;
+        Assert.Equal(after, tutorial.count);
     }
 
     [Fact]
@@ -38,15 +65,15 @@ public sealed class WeaponsAmmoTests : WeaponsFixture
         var w = Gun(Sniper);
         var spec = GunTable.Get(Sniper);
         w.currentammo = 1;
-        MissionLink.Enableshoot = true;
+        UIcontrol.Enableshoot = true;
         RunUntil(() => Shots!.Count == 1);
-        MissionLink.Enableshoot = false;
+        UIcontrol.Enableshoot = false;
         float shot = Time;
         Assert.False(w.isreloading);
         RunUntil(() => w.isreloading);
         Assert.InRange(Time - shot, (spec.FireClip / w.fireAnimSpeed) - 0.03f, (spec.FireClip / w.fireAnimSpeed) + 0.05f);
         Assert.Equal((15, 105), (w.currentammo, w.ammo));
-        Assert.False(MissionLink.ScopeShown);
+        Assert.False(ScopeShown);
         float start = Time;
         RunUntil(() => !w.isreloading);
         Assert.InRange(Time - start, spec.ReloadClip - 0.03f, spec.ReloadClip + 0.05f);
@@ -57,7 +84,7 @@ public sealed class WeaponsAmmoTests : WeaponsFixture
     {
         var w = Gun(Assault);
         w.currentammo = 1;
-        MissionLink.Enableshoot = true;
+        UIcontrol.Enableshoot = true;
         RunUntil(() => Shots!.Count == 1);
         float start = Time;
         Assert.False(w.canaim);
@@ -80,11 +107,11 @@ public sealed class WeaponsAmmoTests : WeaponsFixture
         var w = Gun(index);
         w.ammo = 7;
         w.currentammo = 1;
-        MissionLink.Enableshoot = true;
+        UIcontrol.Enableshoot = true;
         RunUntil(() => Shots!.Count == 1);
         RunUntil(() => w.currentammo == 7);
         Assert.Equal((7, 0), (w.ammoToReload, w.ammo));
-        Assert.True(MissionLink.FullAmmoOffered);
+        Assert.True(FullAmmoOffered);
 
         RunUntil(() => Shots!.Count == 8, 20f);
         Host.RunFor(1f);
@@ -108,7 +135,7 @@ public sealed class WeaponsAmmoTests : WeaponsFixture
         var w = Gun(index);
         w.currentammo = 0;
         w.ammo = 0;
-        MissionLink.Enableshoot = true;
+        UIcontrol.Enableshoot = true;
         Host.RunFor(2f);
         Assert.Equal(0, Shots!.Count);
         Assert.False(w.myAudioSource!.IsPlaying);

@@ -13,9 +13,9 @@ public sealed class WeaponsFireTests : WeaponsFixture
     public void TheAssaultFiresAboutTenBulletsASecondWhileTheFlagIsUp()
     {
         Gun(1);
-        MissionLink.Enableshoot = true;
+        UIcontrol.Enableshoot = true;
         Host.RunFor(2f);
-        MissionLink.Enableshoot = false;
+        UIcontrol.Enableshoot = false;
         int fired = Shots!.Count;
         Assert.InRange(fired, 16, 21);
         for (int i = 1; i < Shots.Times.Count; i++)
@@ -35,7 +35,7 @@ public sealed class WeaponsFireTests : WeaponsFixture
     {
         var w = Gun(index);
         float interval = GunTable.Get(index).FireClip / w.fireAnimSpeed;
-        MissionLink.Enableshoot = true;
+        UIcontrol.Enableshoot = true;
         Host.RunFor(6f);
         Assert.InRange(Shots!.Count, 4, 6);
         for (int i = 1; i < Shots.Times.Count; i++)
@@ -48,7 +48,7 @@ public sealed class WeaponsFireTests : WeaponsFixture
     public void SpentCasesAreAtMostTenAndAreReusedOnceRetired()
     {
         var w = Gun(1);
-        MissionLink.Enableshoot = true;
+        UIcontrol.Enableshoot = true;
         RunUntil(() => Shots!.Count == 12);
         Assert.Equal(ShooterBase.MaxCases, w.Bulletshells.Count);
         Assert.All(w.Bulletshells, c => Assert.True(c.ActiveSelf));
@@ -75,7 +75,7 @@ public sealed class WeaponsFireTests : WeaponsFixture
     {
         var w = Gun(1);
         w.doRetract();
-        MissionLink.Enableshoot = true;
+        UIcontrol.Enableshoot = true;
         Host.RunFor(1f);
         Assert.Equal(0, Shots!.Count);
         Assert.True(Vector3.Distance(w.Transform.LocalPosition, w.retractPos) < Vector3.Distance(w.normalposition, w.retractPos));
@@ -102,13 +102,13 @@ public sealed class WeaponsFireTests : WeaponsFixture
     public void ZoomingBlendsBothCamerasTowardTheirAimAndHipFieldsOfView(int index)
     {
         var w = Gun(index);
-        MissionLink.Enablezoom = true;
+        UIcontrol.Enablezoom = true;
         Host.RunFor(2f);
         Assert.Equal(45f, MainCamera.FieldOfView, 0.5f);
         Assert.Equal(20f, WeaponCamera.FieldOfView, 0.5f);
         Assert.Equal(MainCamera.FieldOfView, MissionLink.LookFieldOfView);
         Assert.Equal(w.spreadAim, w.inaccuracy);
-        MissionLink.Enablezoom = false;
+        UIcontrol.Enablezoom = false;
         Host.RunFor(2f);
         Assert.Equal(65f, MainCamera.FieldOfView, 0.5f);
         Assert.Equal(32f, WeaponCamera.FieldOfView, 0.5f);
@@ -122,17 +122,17 @@ public sealed class WeaponsFireTests : WeaponsFixture
     {
         var w = Gun(index);
         var body = w.GunMesh[0].GetComponent<MeshRenderer>()!;
-        MissionLink.Enablezoom = true;
+        UIcontrol.Enablezoom = true;
         Host.Step(2);
         Assert.True(body.Enabled);
-        Assert.False(MissionLink.ScopeShown);
+        Assert.False(ScopeShown);
         Host.Step(2);
         Assert.False(body.Enabled);
-        Assert.Equal(scope, MissionLink.ScopeShown);
-        MissionLink.Enablezoom = false;
+        Assert.Equal(scope, ScopeShown);
+        UIcontrol.Enablezoom = false;
         Host.Step(4);
         Assert.True(body.Enabled);
-        Assert.False(MissionLink.ScopeShown);
+        Assert.False(ScopeShown);
     }
 
     [Theory]
@@ -142,7 +142,7 @@ public sealed class WeaponsFireTests : WeaponsFixture
     {
         var w = Gun(1);
         var rest = w.Transform.LocalRotation;
-        MissionLink.Enablezoom = aiming;
+        UIcontrol.Enablezoom = aiming;
         float maxTilt = 0f;
         for (int i = 0; i < 200; i++)
         {

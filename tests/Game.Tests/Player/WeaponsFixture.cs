@@ -6,6 +6,7 @@ using Platform.Core;
 using Platform.Hosts;
 using Platform.Physics;
 using Platform.Rendering;
+using Platform.UI;
 
 namespace Game.Tests.Player;
 
@@ -25,7 +26,29 @@ public class WeaponsFixture : IDisposable
         WeaponCamera = weaponCamera.AddComponent<Camera>();
         WeaponCamera.FieldOfView = 32f;
         Setup = new WeaponSetup { Parent = weaponCamera.Transform, Aim = camera.Transform, MainCamera = MainCamera, WeaponCamera = WeaponCamera };
+
+        // The mission controller with the few displays the weapons write.
+        var canvas = UiBuilder.Canvas(Host.Runtime, "MissionCanvas");
+        canvas.Owner.SetActive(false);
+        Controller = canvas.Owner.AddComponent<UIcontrol>();
+        Controller.currentammotext = UiBuilder.Text(canvas, "Ammo", string.Empty);
+        Controller.totalammotext = UiBuilder.Text(canvas, "Reserve", string.Empty);
+        Controller.Sniperscope = UiBuilder.Image(canvas, "Sniperscope", Rgba.White);
+        Controller.fullammobtn = UiBuilder.Element(canvas, "AmmoVideo").Owner;
+        Controller.Headshotobj = UiBuilder.Element(canvas, "Headshot").Owner;
+        Controller.Headshotobj.SetActive(false);
+        canvas.Owner.SetActive(true);
     }
+
+    public UIcontrol Controller { get; }
+
+    public string ClipText => Controller.currentammotext!.Text;
+
+    public string ReserveText => Controller.totalammotext!.Text;
+
+    public bool ScopeShown => Controller.Sniperscope!.Enabled;
+
+    public bool FullAmmoOffered => Controller.fullammobtn!.ActiveSelf;
 
     public HeadlessHost Host { get; }
 
@@ -67,7 +90,9 @@ public class WeaponsFixture : IDisposable
 
     private static void ResetStatics()
     {
-        MissionLink.Reset();
+        UIcontrol.ResetForNewMission();
+        UIcontrol.snipergun = false;
+        MissionLink.LookFieldOfView = 60f;
         DevKeys.Enabled = false;
         raycastfire.IsShooting = false;
         genericShooter.myScript = null;

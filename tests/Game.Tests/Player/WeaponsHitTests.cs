@@ -106,7 +106,8 @@ public sealed class WeaponsHitTests : WeaponsFixture
         var box = first.AddComponent<HitBoxProbe>();
         caster.fire();
         caster.fire();
-        Assert.Equal(1, MissionLink.Noofheadshots);
+        Assert.Equal(1, UIcontrol.Noofheadshots);
+        Assert.True(Controller.Headshotobj!.ActiveSelf);
         Assert.Equal(2, box.Hits.Count);
         Assert.Equal(raycastfire.NeckHeadCounted, first.Name);
 
@@ -115,7 +116,7 @@ public sealed class WeaponsHitTests : WeaponsFixture
         var (_, second) = Target("HitBox", 21, raycastfire.NeckHead);
         second.AddComponent<HitBoxProbe>();
         caster.fire();
-        Assert.Equal(2, MissionLink.Noofheadshots);
+        Assert.Equal(2, UIcontrol.Noofheadshots);
     }
 
     [Fact]
@@ -185,6 +186,26 @@ public sealed class WeaponsHitTests : WeaponsFixture
         float last = Time - 0.5f;
         RunUntil(() => !raycastfire.IsShooting);
         Assert.InRange(Time - last, 0.75f, 0.75f + 0.05f);
+    }
+
+    [Theory]
+    [InlineData("Untagged", 1)]
+    [InlineData("HitBox", 0)]
+    public void TheMarksOnlyCasterLeavesBulletShotsOnTheWorldAndNothingElse(string tag, int marks)
+    {
+        var (agent, target) = Target(tag, 0, "Wall");
+        var marker = caster.Owner.AddComponent<RayCastFire_Assault>();
+        marker.impactnormal = WeaponEffects.BulletHole;
+        marker.inaccuracy = 0f;
+        marker.fire();
+        Assert.Equal(marks, target.Transform.ChildCount);
+        if (marks > 0)
+        {
+            Assert.Equal(RayCastFire_Assault.MarkName, target.Transform.GetChild(0)!.Object.Name);
+        }
+
+        Assert.Empty(heard);
+        Assert.Empty(agent.GetComponent<Receiver>()!.Messages);
     }
 
     private (SceneObject Agent, SceneObject Target) Target(string tag, int layer, string name, float size = 1f)

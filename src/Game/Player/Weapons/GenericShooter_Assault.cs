@@ -110,7 +110,7 @@ public partial class GenericShooter_Assault : ShooterBase
         SetAnimCount(0);
         Is_ReadyToFire = true;
         base.OnFirstFrame();
-        MissionLink.snipergun = false;
+        MissionLink.SetSnipergun(false);
     }
 
     protected override void ResetAnimation()

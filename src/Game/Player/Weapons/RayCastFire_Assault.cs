@@ -29,10 +29,7 @@ public sealed class RayCastFire_Assault : Component
         var t = Transform;
         for (int i = 0; i < projectilecount; i++)
         {
-            float r1 = Rng.Range(-inaccuracy, inaccuracy);
-            float r2 = Rng.Range(-inaccuracy, inaccuracy);
-            var direction = t.Forward + (r1 * t.Up) + (r2 * t.Right);
-            if (!Platform.Physics.Physics.Raycast(t.Position, direction, out hit, Range, PhysicsLayers.DefaultRaycastLayers)
+            if (!Platform.Physics.Physics.Raycast(t.Position, raycastfire.SpreadDirection(t, inaccuracy), out hit, Range, PhysicsLayers.DefaultRaycastLayers)
                 || hit.Object.Tag != raycastfire.WorldTag || !Runtime.Templates.Has(impactnormal))
             {
                 continue;

@@ -84,7 +84,7 @@ public partial class genericShooter : ShooterBase
         clips?.Stop();
         onstart();
         base.OnFirstFrame();
-        MissionLink.snipergun = true;
+        MissionLink.SetSnipergun(true);
     }
 
     protected override void ResetAnimation()

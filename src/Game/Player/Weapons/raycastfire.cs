@@ -61,11 +61,7 @@ public partial class raycastfire : Component
     /// <summary>One ray along the forward direction, spread by up to <see cref="inaccuracy"/> up and right.</summary>
     public void firebullet()
     {
-        var t = Transform;
-        float r1 = Rng.Range(-inaccuracy, inaccuracy);
-        float r2 = Rng.Range(-inaccuracy, inaccuracy);
-        var direction = t.Forward + (r1 * t.Up) + (r2 * t.Right);
-        if (!Platform.Physics.Physics.Raycast(t.Position, direction, out hit, Range, PhysicsLayers.DefaultRaycastLayers))
+        if (!Platform.Physics.Physics.Raycast(Transform.Position, SpreadDirection(Transform, inaccuracy), out hit, Range, PhysicsLayers.DefaultRaycastLayers))
         {
             return;
         }
@@ -89,6 +85,14 @@ public partial class raycastfire : Component
         {
             HitWorld();
         }
+    }
+
+    /// <summary>Forward of <paramref name="t"/> turned by independent random amounts of up and right, each within ±<paramref name="inaccuracy"/>.</summary>
+    public static Vector3 SpreadDirection(Transform t, float inaccuracy)
+    {
+        float r1 = Rng.Range(-inaccuracy, inaccuracy);
+        float r2 = Rng.Range(-inaccuracy, inaccuracy);
+        return t.Forward + (r1 * t.Up) + (r2 * t.Right);
     }
 
     /// <summary>The first free bullet hole, or null when all 10 are in use.</summary>
