@@ -1,4 +1,4 @@
-// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times, `-- animation` for the animated soldiers, `-- theme1` for the desert town.
+// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times, `-- animation` for the animated soldiers, `-- theme1` for the desert town, `-- hud` for the mission display.
 using Bench;
 
 if (args.Length > 0 && args[0] == "steady")
@@ -16,6 +16,12 @@ if (args.Length > 0 && args[0] == "animation")
 if (args.Length > 0 && args[0] == "theme1")
 {
     Theme1MissionCheck.Run(args.Length > 1 && args[1] == "window");
+    return;
+}
+
+if (args.Length > 0 && args[0] == "hud")
+{
+    MissionHudFrameCheck.Run();
     return;
 }
 

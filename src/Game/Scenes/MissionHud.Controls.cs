@@ -58,8 +58,6 @@ public static partial class MissionHud
         jump.OnRelease.Add(c, nameof(UIcontrol.DisableJumpe));
 
         var pauseImage = Box(controls, PauseButton, UiAlign.TopRight, new Vector2(-40f, -40f), new Vector2(110f, 110f), ControlFill, 22f);
-        pauseImage.BorderWidth = 4f;
-        pauseImage.BorderColor = ControlEdge;
         var pause = pauseImage.Owner.AddComponent<UiButton>();
         pause.OnClick.Add(c, nameof(UIcontrol.Showpauseset));
         for (int i = 0; i < 2; i++)
@@ -83,8 +81,6 @@ public static partial class MissionHud
         {
             var box = Box(group, $"TutorialText{i}", UiAlign.Top, new Vector2(0f, -390f), new Vector2(900f, 96f), PanelStrong, 24f);
             box.Rect.ReceivesTouches = false;
-            box.BorderWidth = 3f;
-            box.BorderColor = Gold;
             Fill(box, "Text", Tutorial.Texts[i], 40f, bold: true).Rect.Stretch(24f, 8f, 24f, 8f);
             box.Owner.SetActive(false);
             texts.Add(box.Owner);

@@ -34,7 +34,7 @@ public static partial class MissionHud
     {
         // On the controls, so its step is read from the store as the mission starts.
         var controls = c.Allcontrols!.GetComponent<UiRect>()!;
-        Label(controls, "SensitivityCaption", "LOOK SPEED", 26f, UiAlign.TopRight, new Vector2(-180f, -34f), new Vector2(300f, 34f), bold: true).Color = Muted;
+        Label(controls, "SensitivityCaption", "LOOK SPEED", 26f, UiAlign.TopRight, new Vector2(-180f, -34f), new Vector2(300f, 34f), bold: true).Shadowed();
         var slider = UiBuilder.Slider(controls, SensitivitySlider, 0f, Checkslidervalue.MaxStep, Checkslidervalue.Sensitivityvalue);
         slider.Rect.Place(UiAlign.TopRight, new Vector2(-180f, -84f), new Vector2(300f, 28f));
         var script = slider.Owner.AddComponent<Checkslidervalue>();
@@ -53,7 +53,7 @@ public static partial class MissionHud
         var buttons = Group(set, "SurrenderButtons");
         var button = PageButton(buttons, SurrenderButton, "SURRENDER", Alert, UiAlign.Bottom, new Vector2(0f, 120f), new Vector2(420f, 110f), 44f);
         button.OnClick.Add(c, nameof(UIcontrol.Surrendernow));
-        Label(buttons, "SurrenderHint", "End the battle now and keep the coins you earned", 30f, UiAlign.Bottom, new Vector2(0f, 60f), new Vector2(1000f, 44f)).Color = Muted;
+        Label(buttons, "SurrenderHint", "End the battle now and keep the coins you earned", 30f, UiAlign.Bottom, new Vector2(0f, 60f), new Vector2(1000f, 44f)).Shadowed();
         var script = set.Owner.AddComponent<Showsurrenderbuttonnow>();
         script.Youdiedobj = notice;
         script.Surrenderset = buttons.Owner;

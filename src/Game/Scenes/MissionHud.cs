@@ -120,8 +120,6 @@ public static partial class MissionHud
         // The mini-map: a picture the map camera draws, in a round frame.
         var map = Box(hud, "Mapset", UiAlign.TopRight, new Vector2(-40f, -240f), new Vector2(260f, 260f), Panel, 0f);
         map.Shape = UiShape.Ellipse;
-        map.BorderWidth = 5f;
-        map.BorderColor = ControlEdge;
         map.Rect.ReceivesTouches = false;
         var mapImage = UiBuilder.Image(map, "MapImage", Rgba.White);
         mapImage.Rect.Stretch(14f, 14f, 14f, 14f);
@@ -140,6 +138,7 @@ public static partial class MissionHud
 
         var headshot = Label(hud, "Headshotobj", "HEADSHOT!", 60f, UiAlign.Center, new Vector2(0f, 190f), new Vector2(700f, 90f), bold: true);
         headshot.Color = Gold;
+        headshot.Shadowed();
         headshot.Owner.AddComponent<Disableit>().Timedelay = 1.5f;
         headshot.Owner.SetActive(false);
         c.Headshotobj = headshot.Owner;
@@ -156,7 +155,7 @@ public static partial class MissionHud
         var row = UiBuilder.Element(hud, "Profilepicset");
         row.Place(UiAlign.Top, new Vector2(0f, -124f), new Vector2(1300f, 80f));
         c.Profilepicset = row.Owner;
-        Label(row, "RosterVs", "VS", 32f, UiAlign.Center, Vector2.Zero, new Vector2(60f, 60f), bold: true).Color = Muted;
+        Label(row, "RosterVs", "VS", 32f, UiAlign.Center, Vector2.Zero, new Vector2(60f, 60f), bold: true).Shadowed();
         for (int i = 0; i < PlayerSlots; i++)
         {
             var slot = RosterSlot(row, $"PlayerSlot{i}", new Vector2(-70f - ((PlayerSlots - 1 - i) * 80f), 0f), playerTeam: true);
@@ -177,14 +176,13 @@ public static partial class MissionHud
     private static (UiImage Picture, UiText Name) RosterSlot(UiRect row, string name, Vector2 position, bool playerTeam)
     {
         var teamColour = playerTeam ? PlayerTeam : EnemyTeam;
-        var frame = UiBuilder.Image(row, name, PanelStrong);
+
+        // The team's colour fills the frame; its shape (square or round) tells the sides apart without colour.
+        var frame = UiBuilder.Image(row, name, teamColour);
         frame.Rect.Place(UiAlign.Center, position, new Vector2(72f, 72f));
         frame.Rect.ReceivesTouches = false;
-        frame.BorderWidth = 5f;
-        frame.BorderColor = teamColour;
         frame.Shape = playerTeam ? UiShape.Rectangle : UiShape.Ellipse;
-        frame.CornerRadius = playerTeam ? 6f : 0f;
-        var picture = UiBuilder.Image(frame, "Picture", teamColour);
+        var picture = UiBuilder.Image(frame, "Picture", PanelStrong with { A = 255 });
         picture.Picture = HudPictures.Portrait;
         picture.Rect.Stretch(10f, 8f, 10f, 12f);
         picture.Rect.ReceivesTouches = false;
@@ -194,7 +192,7 @@ public static partial class MissionHud
         mark.Picture = HudPictures.DeathCross;
         mark.Rect.Stretch(-6f, -6f, -6f, -6f);
         mark.Rect.ReceivesTouches = false;
-        var label = Label(frame, "Name", string.Empty, 26f, UiAlign.Bottom, new Vector2(0f, -32f), new Vector2(80f, 30f));
+        var label = Label(frame, "Name", string.Empty, 26f, UiAlign.Bottom, new Vector2(0f, -32f), new Vector2(80f, 30f)).Shadowed();
         return (picture, label);
     }
 
@@ -204,11 +202,9 @@ public static partial class MissionHud
         set.Rect.ReceivesTouches = false;
         c.Healthset = set.Owner;
         var bar = UiBuilder.Image(set, "HealthBarBack", new Rgba(40, 12, 12, 220));
-        bar.CornerRadius = 8f;
         bar.Rect.Place(UiAlign.Left, new Vector2(76f, 0f), new Vector2(372f, 38f));
         bar.Rect.ReceivesTouches = false;
         var fill = UiBuilder.Image(bar, "Healthvalue", PlayerTeam);
-        fill.CornerRadius = 8f;
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.Rect.Stretch();
         fill.Rect.ReceivesTouches = false;
@@ -235,12 +231,19 @@ public static partial class MissionHud
     private static void BuildSounds(SceneObject root, UIcontrol c, MissionHudOptions options)
     {
         var library = AudioSystem.Current.Library;
-        var ambience = new SceneObject(root.Runtime, "Ambience");
-        ambience.Transform.SetParent(root.Transform, false);
-        c.Ambiencesource = ambience.AddComponent<SoundSource>();
-        c.Ambiencesource.Clip = library.Get(options.AmbienceClip);
-        c.Ambiencesource.Loop = true;
-        c.Ambiencesource.Volume = 0.45f;
+        if (options.Ambience != null)
+        {
+            c.Ambiencesource = options.Ambience;
+        }
+        else
+        {
+            var ambience = new SceneObject(root.Runtime, "Ambience");
+            ambience.Transform.SetParent(root.Transform, false);
+            c.Ambiencesource = ambience.AddComponent<SoundSource>();
+            c.Ambiencesource.Clip = library.Get(options.AmbienceClip);
+            c.Ambiencesource.Loop = true;
+            c.Ambiencesource.Volume = 0.45f;
+        }
 
         var effects = new SceneObject(root.Runtime, "EffectSounds");
         effects.Transform.SetParent(root.Transform, false);

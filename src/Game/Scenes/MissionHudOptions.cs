@@ -5,7 +5,10 @@ namespace Game.Scenes;
 
 public sealed class MissionHudOptions
 {
-    /// <summary>The world's background sound.</summary>
+    /// <summary>The world's own background sound source, when the world made one; the controller starts and stops it.</summary>
+    public SoundSource? Ambience { get; init; }
+
+    /// <summary>The background sound the display plays itself when the world gave no <see cref="Ambience"/>.</summary>
     public string AmbienceClip { get; init; } = GameSounds.AmbienceDesert;
 
     /// <summary>

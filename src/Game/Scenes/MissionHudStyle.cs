@@ -40,13 +40,12 @@ internal static class MissionHudStyle
     /// <summary>A group with no picture of its own (lets touches through).</summary>
     public static UiRect Group(Component parent, string name) => UiBuilder.Element(parent, name).Stretch();
 
-    /// <summary>A text pinned like <see cref="Box"/>, with a shadow for bright skies and snow.</summary>
+    /// <summary>A text pinned like <see cref="Box"/>. Texts on panels need no shadow (it doubles the glyphs drawn).</summary>
     public static UiText Label(Component parent, string name, string text, float fontSize, UiAlign align, Vector2 position, Vector2 size, UiAlign textAlign = UiAlign.Center, bool bold = false)
     {
         var label = UiBuilder.Text(parent, name, text, fontSize, textAlign);
         label.Rect.Place(align, position, size);
         label.Bold = bold;
-        label.ShadowColor = Shadow;
         return label;
     }
 
@@ -55,8 +54,14 @@ internal static class MissionHudStyle
     {
         var label = UiBuilder.Text(parent, name, text, fontSize, textAlign);
         label.Bold = bold;
-        label.ShadowColor = Shadow;
         return label;
+    }
+
+    /// <summary>For the few texts drawn straight over the world: a shadow keeps them readable on sand and snow.</summary>
+    public static UiText Shadowed(this UiText text)
+    {
+        text.ShadowColor = Shadow;
+        return text;
     }
 
     /// <summary>A round on-screen control with a caption; its image is the control the tutorial locks and hides.</summary>
@@ -78,8 +83,6 @@ internal static class MissionHudStyle
     {
         var button = UiBuilder.Button(parent, name, caption, colour, fontSize);
         button.Rect.Place(align, position, size);
-        var label = button.Owner.GetComponentInChildren<UiText>(true)!;
-        label.ShadowColor = Shadow;
         return button;
     }
 

@@ -56,6 +56,19 @@ public sealed class MissionHudTests : MissionFixture
     }
 
     [Fact]
+    public void TheWorldsAmbiencePlaysFromTheStartAndStopsAtTheResult()
+    {
+        var world = new SceneObject(Host.Runtime, "Ambience").AddComponent<Platform.Audio.SoundSource>();
+        world.Clip = new Platform.Audio.AudioClip("wind", 8000, new float[8000], loopable: true);
+        world.Loop = true;
+        Start(options: new MissionHudOptions { Ambience = world });
+        Assert.Same(world, C.Ambiencesource);
+        Assert.True(world.IsPlaying);
+        C.ShowLevelFail();
+        Assert.False(world.IsPlaying);
+    }
+
+    [Fact]
     public void TheFireButtonHoldsTheFireFlagWhilePressed()
     {
         Start();

@@ -1,0 +1,86 @@
+// A measured window run (needs a display): what the mission display adds to a frame at 1280 × 720.
+using Game.Menu;
+using Game.Mission;
+using Game.Scenes;
+using Platform.Core;
+using Platform.Hosts;
+using Platform.Rendering;
+using Platform.Storage;
+using Platform.UI;
+
+namespace Bench;
+
+public static class MissionHudFrameCheck
+{
+    /// <summary>`dotnet run -c Release --project bench -- hud` under a display (xvfb-run works).</summary>
+    public static void Run()
+    {
+        if (!WindowHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine("The display check needs a display (DISPLAY or WAYLAND_DISPLAY); try xvfb-run.");
+            return;
+        }
+
+        StoredSettings.Current = new MemorySettingsStore();
+        Upgradepage.Initializedata();
+        Menupage.IsSolomode = false;
+        UIcontrol.Levelselected = 5;
+        var pass = UiSystem.CreateScreenPass();
+        ScreenPasses.Add(pass);
+        try
+        {
+            using var host = new WindowHost(new WindowOptions { Width = 1280, Height = 720, VSync = false, TargetFps = 0, Seed = 1 });
+            var camera = new SceneObject(host.Runtime, "Camera") { Tag = Camera.MainCameraTag };
+            camera.AddComponent<Camera>().BackgroundColour = new Rgba(205, 185, 150);
+            var hud = MissionHud.Build(host.Runtime);
+            host.Step();
+            hud.Controller.Profilepicset!.SetActive(true);
+
+            hud.Canvas.Owner.SetActive(false);
+            var bare = Measure(host, hud);
+            hud.Canvas.Owner.SetActive(true);
+            var shown = Measure(host, hud);
+            int glyphs = CountGlyphs(host.Runtime, hud.Canvas);
+            Console.WriteLine($"mission display: {glyphs} glyphs shown");
+            Console.WriteLine($"frame ms without the display: p50 {bare.Percentile(50):0.00}, p95 {bare.Percentile(95):0.00}; {bare.AllocatedBytesPerFrame:0.0} bytes/frame");
+            Console.WriteLine($"frame ms with the display:    p50 {shown.Percentile(50):0.00}, p95 {shown.Percentile(95):0.00}; {shown.AllocatedBytesPerFrame:0.0} bytes/frame, {shown.Gen0CollectionsSinceWarmup} gen0 collections");
+            Console.WriteLine($"the display's share: {shown.Percentile(50) - bare.Percentile(50):0.00} ms at the median (budget 1.5)");
+        }
+        finally
+        {
+            ScreenPasses.Remove(pass);
+        }
+    }
+
+    private static FrameStats Measure(WindowHost host, MissionHudParts hud)
+    {
+        host.ResetStats(warmupFrames: 120);
+        for (int i = 0; i < 720; i++)
+        {
+            hud.Controller.currentammotext?.SetNumber(30 - (i / 20 % 30));
+            hud.Controller.UpdateHealthDisplay(100f - (i / 10 % 100));
+            host.Step();
+        }
+
+        return host.Stats;
+    }
+
+    private static int CountGlyphs(Runtime runtime, UiCanvas canvas)
+    {
+        var texts = new List<UiText>();
+        runtime.FindComponents(texts);
+        int n = 0;
+        foreach (var t in texts)
+        {
+            if (t.IsLive && t.Transform.Root == canvas.Transform)
+            {
+                foreach (char ch in t.Chars)
+                {
+                    n += ch == ' ' || ch == '\n' ? 0 : 1;
+                }
+            }
+        }
+
+        return n;
+    }
+}
