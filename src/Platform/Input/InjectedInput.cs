@@ -100,7 +100,8 @@ public sealed class InjectedInput : IInputSource
 
     public void TouchMove(int fingerId, Vector2 position)
     {
-        if (fingers.TryGetValue(fingerId, out var t))
+        // A finger already lifted stays lifted: moving it again must not revive it.
+        if (!endedFingers.Contains(fingerId) && fingers.TryGetValue(fingerId, out var t))
         {
             t.DeltaPosition += position - t.Position;
             t.Position = position;

@@ -22,8 +22,7 @@ public static class MissionScene
     public static void AddCommon(Runtime runtime, MissionWorld world)
     {
         PoolLayout.Create(runtime);
-        var hud = MissionHud.Build(runtime);
-        hud.Controller.Ambiencesource = world.Ambience;
+        MissionHud.Build(runtime, new MissionHudOptions { Ambience = world.Ambience });
         AddViewCamera(runtime, world.Stages);
     }
 
