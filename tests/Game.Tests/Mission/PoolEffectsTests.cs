@@ -118,14 +118,14 @@ public sealed class PoolEffectsTests : IDisposable
         EffectPlacement.OnSurface(hole, point, normal);
 
         var decal = hole.GetComponentInChildren<MeshRenderer>()!.Transform;
-        var facing = decal.TransformDirection(Vector3.UnitZ);
+        var facing = decal.TransformDirection(Vector3.UnitY);
         Assert.True(Vector3.Dot(facing, normal) > 0.999f, $"decal faces {facing}");
-        Assert.Equal(EffectPlacement.SurfaceLift, Vector3.Dot(decal.Position - point, normal), 1e-4f);
+        Assert.Equal(EffectTemplates.DecalLift, Vector3.Dot(decal.Position - point, normal), 1e-4f);
 
         var dust = host.Runtime.Templates.Instantiate(EffectNames.ImpactDust)!;
         EffectPlacement.OnSurface(dust, point, normal);
         host.Step(2);
-        var emitter = dust.GetComponent<ParticleEmitter>()!;
+        var emitter = dust.GetComponentInChildren<ParticleEmitter>()!;
         Assert.True(emitter.ParticleCount > 0);
         var outward = Vector3.Zero;
         foreach (var p in emitter.Particles)

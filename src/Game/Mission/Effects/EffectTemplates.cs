@@ -8,11 +8,14 @@ namespace Game.Mission.Effects;
 
 /// <summary>
 /// Each template builds one fresh effect: its emitters (which replay each time the object is activated
-/// again) and a retire timer that hands it back to its pool. Impacts spray along the object's forward:
-/// place them with <see cref="EffectPlacement.OnSurface"/>.
+/// again) and a retire timer that hands it back to its pool. Impacts spray along the object's up and
+/// decals face it, as the weapons' own marks do: place them with <see cref="EffectPlacement.OnSurface"/>.
 /// </summary>
 public static class EffectTemplates
 {
+    /// <summary>How far a decal sits above its object's origin, so that it does not flicker into the surface.</summary>
+    public const float DecalLift = 0.006f;
+
     private static readonly Rgba FlashYellow = new(255, 214, 120);
     private static readonly Rgba SparkYellow = new(255, 200, 90);
     private static readonly Rgba FireOrange = new(255, 140, 40);
@@ -39,8 +42,9 @@ public static class EffectTemplates
     {
         var o = Begin(EffectNames.MuzzleFlash);
         AddFlash(o, 0.45f, FlashYellow, 0.05f);
-        var sparks = Burst(o, 6, SparkYellow, lifetime: new(0.05f, 0.12f), speed: new(3f, 6f), size: 0.05f);
-        sparks.ConeAngle = 15f;
+        // Sparks in every direction: the same pool serves the muzzle and bullets landing on the world.
+        var sparks = Burst(o, 6, SparkYellow, lifetime: new(0.05f, 0.12f), speed: new(2f, 4f), size: 0.05f);
+        sparks.Shape = EmitterShape.Point;
         sparks.Additive = true;
         return Finish(o, 0.15f);
     }
@@ -48,8 +52,8 @@ public static class EffectTemplates
     public static SceneObject ImpactDust()
     {
         var o = Begin(EffectNames.ImpactDust);
-        var dust = Burst(o, 14, new Rgba(150, 130, 100, 200), lifetime: new(0.4f, 0.9f), speed: new(0.8f, 2.5f), size: 0.12f);
-        dust.EndSize = 0.45f;
+        var dust = Burst(o, 16, new Rgba(150, 130, 100, 210), lifetime: new(0.5f, 0.9f), speed: new(0.8f, 2.5f), size: 0.2f);
+        dust.EndSize = 0.7f;
         dust.EndColour = new Rgba(150, 130, 100, 0);
         dust.ConeAngle = 35f;
         dust.Gravity = new Vector3(0, -1.5f, 0);
@@ -120,7 +124,7 @@ public static class EffectTemplates
         ball.Drag = 3f;
         ball.Additive = true;
 
-        var smoke = Burst(Child(o, "Smoke"), 20, new Rgba(60, 58, 55, 190), lifetime: new(1.5f, 2.5f), speed: new(1f, 3f), size: 1f);
+        var smoke = Burst(o, 20, new Rgba(60, 58, 55, 190), lifetime: new(1.5f, 2.5f), speed: new(1f, 3f), size: 1f);
         smoke.EndSize = 3.5f;
         smoke.EndColour = new Rgba(90, 90, 90, 0);
         smoke.Shape = EmitterShape.Sphere;
@@ -128,7 +132,7 @@ public static class EffectTemplates
         smoke.Gravity = new Vector3(0, 1f, 0);
         smoke.Drag = 1.5f;
 
-        var debris = Burst(Child(o, "Debris"), 18, new Rgba(70, 60, 50), lifetime: new(0.6f, 1.2f), speed: new(5f, 11f), size: 0.08f);
+        var debris = Burst(o, 18, new Rgba(70, 60, 50), lifetime: new(0.6f, 1.2f), speed: new(5f, 11f), size: 0.08f);
         debris.Shape = EmitterShape.Sphere;
         debris.Gravity = new Vector3(0, -9.81f, 0);
         return Finish(o, 2.8f);
@@ -145,14 +149,14 @@ public static class EffectTemplates
         return Finish(o, 0.6f);
     }
 
-    /// <summary>A decal quad whose visible face points along the object's forward.</summary>
+    /// <summary>A decal square facing the object's up.</summary>
     public static SceneObject BulletHole()
     {
         var o = Begin(EffectNames.BulletHole);
-        var quad = Child(o, "Decal");
-        quad.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
-        quad.Transform.LocalScale = new Vector3(0.12f, 0.12f, 1f);
-        quad.AddComponent<MeshRenderer>().Set(MeshLibrary.Quad, EffectArt.BulletHole);
+        var decal = Child(o, "Decal");
+        decal.Transform.LocalPosition = new Vector3(0f, DecalLift, 0f);
+        decal.Transform.LocalScale = new Vector3(0.12f, 1f, 0.12f);
+        decal.AddComponent<MeshRenderer>().Set(MeshLibrary.Plane, EffectArt.BulletHole);
         return Finish(o, 12f);
     }
 
@@ -255,7 +259,10 @@ public static class EffectTemplates
 
     private static ParticleEmitter Emitter(SceneObject o, Rgba colour, FloatRange lifetime, FloatRange speed, float size)
     {
-        var e = o.AddComponent<ParticleEmitter>();
+        // Emitters throw along their forward; the spray is turned so that this is the effect's up.
+        var spray = Child(o, "Spray");
+        spray.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        var e = spray.AddComponent<ParticleEmitter>();
         e.Texture = EffectArt.SoftParticle;
         e.StartColour = colour;
         e.EndColour = colour.WithAlpha(0f);
