@@ -87,6 +87,9 @@ public abstract partial class Collider : Component
     /// <summary>Motion of the collider's own body (no rigid body): static, or kinematic for movers.</summary>
     internal virtual MotionType OwnMotion => MotionType.Static;
 
+    /// <summary>Orientation of the collider's own body.</summary>
+    internal virtual Quaternion WorldRotation => Transform.Rotation;
+
     /// <summary>World position of the collider's centre.</summary>
     internal Vector3 WorldCenter => Transform.TransformPoint(LocalCenter);
 

@@ -119,7 +119,8 @@ public abstract class Joint : Component
 
 /// <summary>
 /// A ball-and-socket joint with a swing cone around <see cref="Joint.Axis"/> and a twist range about it
-/// (shoulders, hips, neck). The limits are firm but not rigid: a violent hit can push a few degrees past.
+/// (shoulders, hips, neck). The limits are soft: a hit that turns the limb fast carries it past by up to
+/// about one step's turn before it is pulled back.
 /// </summary>
 public sealed class BallSocketJoint : Joint
 {

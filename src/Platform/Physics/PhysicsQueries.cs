@@ -16,6 +16,10 @@ public sealed partial class PhysicsSystem
 
     internal JointRegistry Joints => joints ??= new JointRegistry(this);
 
+    internal QueryFilter QueryFilter => queryFilter;
+
+    internal List<IDynamicTreeProxy> Candidates => candidates;
+
     private JointRegistry? joints;
 
     /// <summary>The nearest collider along a ray. A ray starting inside a collider hits it at distance 0.</summary>

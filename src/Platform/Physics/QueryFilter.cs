@@ -17,7 +17,14 @@ internal sealed class QueryFilter
         this.layers = layers;
         RayPre = Accept;
         SweepPre = Accept;
+        SweepTowards = Approaching;
     }
+
+    /// <summary>Rejects touching contacts the sweep moves away from, so a mover can leave the floor it stands on.</summary>
+    public DynamicTree.SweepCastFilterPost SweepTowards { get; }
+
+    /// <summary>Direction of the sweep being run, for <see cref="SweepTowards"/>.</summary>
+    public System.Numerics.Vector3 SweepDirection { get; set; }
 
     public DynamicTree.RayCastFilterPre RayPre { get; }
 
@@ -51,6 +58,13 @@ internal sealed class QueryFilter
     }
 
     public bool Accept(IDynamicTreeProxy proxy) => Accept(PhysicsSystem.ColliderOf(proxy));
+
+    private bool Approaching(DynamicTree.SweepCastResult result)
+    {
+        // The engine's normal points from the swept shape toward the obstacle; none means overlap at the start.
+        var n = (System.Numerics.Vector3)result.Normal;
+        return n.LengthSquared() < 1e-12f || System.Numerics.Vector3.Dot(n, SweepDirection) > 1e-4f * n.Length();
+    }
 
     public bool Accept(Collider? c)
     {

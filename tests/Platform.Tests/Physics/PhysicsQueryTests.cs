@@ -213,6 +213,23 @@ public sealed class PhysicsQueryTests : IDisposable
     }
 
     [Fact]
+    public void BoundsFollowRotationAndScale()
+    {
+        var box = world.Box("crate", new Vector3(1, 2, 3), new Vector3(2, 2, 2));
+        box.Transform.Rotation = Platform.Core.MathUtil.Euler(0, 45, 0);
+        box.Transform.LocalScale = new Vector3(1, 2, 1);
+        var sphere = world.Sphere("ball", new Vector3(-4, 0, 0), 0.5f);
+        sphere.Transform.LocalScale = new Vector3(1, 3, 1);
+        world.Step();
+
+        var b = box.Bounds;
+        AssertNear(new Vector3(1, 2, 3), b.Center, 0.02f);
+        AssertNear(new Vector3(2.83f, 4f, 2.83f), b.Size, 0.03f);
+        AssertNear(new Vector3(3, 3, 3), sphere.Bounds.Size, 0.03f);
+        Assert.True(world.System.Raycast(new Vector3(1, 3.9f, -5), Vector3.UnitZ, out _), "the scaled box reaches 4 m up");
+    }
+
+    [Fact]
     public void ChildCollidersOfARigidbodyReportItAsTheirBody()
     {
         var rb = world.Ball("tank", new Vector3(0, 0, -5));

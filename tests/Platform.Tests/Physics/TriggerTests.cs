@@ -101,7 +101,8 @@ public sealed class TriggerTests : IDisposable
     [Fact]
     public void LayerMatrixKeepsTriggersAndContactsApart()
     {
-        world.System.Layers.Set(9, 10, false);
+        PhysicsLayers.SetCollision(9, 10, false);
+        Assert.False(world.System.Layers.Get(10, 9));
         var zone = world.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), layer: 9, trigger: true).Owner.AddComponent<ContactProbe>();
         var ball = world.Ball("ball", Vector3.Zero);
         ball.Owner.Layer = 10;
