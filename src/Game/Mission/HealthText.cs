@@ -16,8 +16,8 @@ public static class HealthText
         Prefix.AsSpan().CopyTo(buffer);
         int n = Prefix.Length;
 
-        // The shortest decimal form that reads back as the same float, as the platform prints numbers.
-        (hitpoints * 2f).TryFormat(buffer[n..], out int written, default, CultureInfo.InvariantCulture);
+        // General form, up to 7 significant digits: repeated hits of 0.7 read 197.2, not 197.20001.
+        (hitpoints * 2f).TryFormat(buffer[n..], out int written, "G7", CultureInfo.InvariantCulture);
         n += written;
         Suffix.AsSpan().CopyTo(buffer[n..]);
         return n + Suffix.Length;

@@ -6,9 +6,7 @@ namespace Game.Mission;
 
 public static class MapSoldier
 {
-    /// <summary>
-    /// What name tags turn to: the soldier while he lives. Once the soldier has his follow camera,
-    /// return that camera's transform here when he is dead.
-    /// </summary>
-    public static Transform ViewerOf(playercontroller soldier) => soldier.Transform;
+    /// <summary>What name tags turn to: the soldier while he lives, his follow camera once he is dead.</summary>
+    public static Transform ViewerOf(playercontroller soldier) =>
+        soldier.IsDead && soldier.FollowAIplayercamera != null ? soldier.FollowAIplayercamera.Transform : soldier.Transform;
 }

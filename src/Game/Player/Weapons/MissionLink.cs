@@ -12,7 +12,11 @@ namespace Game.Player;
 internal static class MissionLink
 {
     /// <summary>The field of view the assault look controls aim for; written by the weapon every frame.</summary>
-    public static float LookFieldOfView = 60f;
+    public static float LookFieldOfView
+    {
+        get => CameraControllesAssaults._targetFieldOfView;
+        set => CameraControllesAssaults._targetFieldOfView = value;
+    }
 
     /// <summary>The fire control is held.</summary>
     public static bool Enableshoot => UIcontrol.Enableshoot;
@@ -62,7 +66,7 @@ internal static class MissionLink
     public static bool DevKeyHeld(Key key) => DevKeys.Enabled && GameInput.GetKey(key);
 
     /// <summary>Damage per bullet of the mission's gun, or <paramref name="fallback"/> without a soldier.</summary>
-    public static int SoldierDamage(playercontroller? soldier, int fallback) => soldier == null ? fallback : fallback;
+    public static int SoldierDamage(playercontroller? soldier, int fallback) => soldier == null ? fallback : soldier.Assignweapondamagevalue;
 
-    public static bool SoldierRunning(playercontroller? soldier) => false;
+    public static bool SoldierRunning(playercontroller? soldier) => soldier != null && soldier.running;
 }

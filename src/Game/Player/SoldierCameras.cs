@@ -1,0 +1,78 @@
+// The soldier's cameras: the main view, the weapon overlay, the top-down map view and the follow camera.
+using Platform.Audio;
+using Platform.Core;
+using Platform.Rendering;
+
+namespace Game.Player;
+
+public static class SoldierCameras
+{
+    /// <summary>The player's view: the world without the arms and map icons, with the look controls and the ears.</summary>
+    public static Camera Main(Transform mount)
+    {
+        var obj = Child(mount, "Main Camera");
+        obj.Tag = Camera.MainCameraTag;
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = PlayerRig.MainFieldOfView;
+        camera.NearClip = 0.1f;
+        camera.FarClip = 400f;
+        camera.CullingMask = SoldierLayers.WorldMask;
+        obj.AddComponent<AudioListener>();
+        obj.AddComponent<CameraControllesAssaults>();
+        return camera;
+    }
+
+    /// <summary>The arms and weapon, drawn over the world after it (depth cleared, colour kept), so the gun never sinks into walls.</summary>
+    public static Camera Weapon(Transform mainCamera)
+    {
+        var camera = Child(mainCamera, "Weapon Camera").AddComponent<Camera>();
+        camera.ClearMode = CameraClearMode.DepthOnly;
+        camera.Depth = 1f;
+        camera.CullingMask = 1 << SoldierLayers.FirstPerson;
+        camera.FieldOfView = PlayerRig.WeaponFieldOfView;
+        camera.NearClip = 0.01f;
+        camera.FarClip = 10f;
+        camera.Fog = false;
+        return camera;
+    }
+
+    /// <summary>Straight down over the soldier into the mini-map picture; the soldier places it after every frame.</summary>
+    public static Camera Map(SceneObject soldier, int pictureSize)
+    {
+        var obj = Child(soldier.Transform, "Map Camera");
+        obj.Transform.LocalPosition = new System.Numerics.Vector3(0f, playercontroller.MapCameraHeight, 0f);
+        obj.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
+        var camera = obj.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = PlayerRig.MapViewSize;
+        camera.NearClip = 1f;
+        camera.FarClip = playercontroller.MapCameraHeight + 50f;
+        camera.CullingMask = ~(1 << SoldierLayers.FirstPerson);
+        camera.Fog = false;
+        camera.Depth = -1f;
+        camera.BackgroundColour = new Rgba(34, 44, 34);
+        camera.TargetTexture = new Picture("Mini-map", pictureSize, pictureSize) { IsRenderTarget = true };
+        return camera;
+    }
+
+    /// <summary>The camera that watches a team mate after the player's death; off until then.</summary>
+    public static Camera Follow(SceneObject soldier)
+    {
+        var obj = Child(soldier.Transform, "Follow Camera");
+        obj.Tag = Camera.MainCameraTag;
+        obj.Transform.LocalPosition = new System.Numerics.Vector3(0f, PlayerRig.EyeHeight + 1.5f, 3f);
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = PlayerRig.MainFieldOfView;
+        camera.CullingMask = SoldierLayers.WorldMask;
+        camera.FarClip = 400f;
+        obj.AddComponent<AudioListener>();
+        return camera;
+    }
+
+    private static SceneObject Child(Transform parent, string name)
+    {
+        var o = new SceneObject(parent.Object.Runtime, name);
+        o.Transform.SetParent(parent, false);
+        return o;
+    }
+}

@@ -1,0 +1,103 @@
+using Game.Mission;
+using Game.Player;
+
+namespace Game.Tests.Player;
+
+public sealed class SoldierHealthTests : SoldierFixture
+{
+    // Float steps of 0.7 drift: after 100 hits 30.0001 remain, so level 3 starts at hit 101.
+    [Theory]
+    [InlineData(1, "HP 198.6/200", 1, false)]
+    [InlineData(2, "HP 197.2/200", 1, false)]
+    [InlineData(57, "HP 120.2003/200", 1, false)]
+    [InlineData(58, "HP 118.8003/200", 2, false)]
+    [InlineData(71, "HP 100.6003/200", 2, false)]
+    [InlineData(72, "HP 99.20028/200", 2, true)]
+    [InlineData(100, "HP 60.00024/200", 2, true)]
+    [InlineData(101, "HP 58.60023/200", 3, true)]
+    [InlineData(142, "HP 1.200212/200", 3, true)]
+    public void EachHitTakesSevenTenthsAndTheDisplayFollows(int hits, string text, int bloodLevel, bool healthOffer)
+    {
+        StartSoldier();
+        Hit(hits);
+
+        var c = Controller;
+        Assert.Equal(text, c.Healthtext!.Text);
+        Assert.Equal(Player.hitpoints / 100f, c.Healthvalue!.FillAmount, 5);
+        var expectedPicture = bloodLevel switch { 1 => c.Bloodlevel1, 2 => c.Bloodlevel2, _ => c.Bloodlevel3 };
+        Assert.Same(expectedPicture, c.Hiteffect!.Picture);
+        Assert.True(c.Hiteffect.Owner.ActiveSelf);
+        Assert.Equal(healthOffer, c.healthvideobtn!.ActiveSelf);
+        Assert.False(Player.IsDead);
+    }
+
+    [Fact]
+    public void TheDamagePassedDoesNotChangeTheAmount()
+    {
+        StartSoldier();
+        Player.DamagePlayer(5f);
+        Player.DamagePlayer(200f);
+        Assert.Equal(100f - 0.7f - 0.7f, Player.hitpoints, 4);
+    }
+
+    [Fact]
+    public void The143rdHitKillsAndLaterHitsAreIgnored()
+    {
+        StartSoldier();
+        Hit(142);
+        Assert.Equal(0.6f, Player.hitpoints, 3);
+        Assert.False(Player.IsDead);
+
+        Hit(1);
+        Assert.True(Player.IsDead);
+        float atDeath = Player.hitpoints;
+        Assert.Equal(-0.1f, atDeath, 3);
+        Assert.Equal(0f, Controller.Healthvalue!.FillAmount);
+
+        Hit(5);
+        Assert.Equal(atDeath, Player.hitpoints);
+        Assert.Equal(1, Controller.Resumecount);
+    }
+
+    [Fact]
+    public void SoloDeathsOneAndTwoOfferTheResumeAndTheThirdFailsTheMission()
+    {
+        StartSoldier(solo: true);
+        for (int death = 1; death <= 2; death++)
+        {
+            Hit(143);
+            Assert.True(Player.IsDead);
+            Assert.Equal(death, Controller.Resumecount);
+            Assert.True(Controller.Resumepageset!.ActiveSelf);
+            Assert.False(Controller.ResultShown);
+            Assert.True(LogLines.Contains("Dead now..."));
+
+            Controller.Resumegame();
+            Assert.False(Player.IsDead);
+            Assert.Equal(100f, Player.hitpoints);
+            Assert.Equal("HP 200/200", Controller.Healthtext!.Text);
+            Host.Step();
+        }
+
+        Hit(143);
+        Assert.Equal(3, Controller.Resumecount);
+        Assert.True(Controller.ResultShown);
+        Assert.True(Controller.Levelcompleteset!.ActiveSelf);
+        Assert.Equal(UIcontrol.FailTitle, Controller.Missionstatstext!.Text);
+    }
+
+    [Fact]
+    public void AHitPlaysAHurtSoundUnlessTheSourceIsBusy()
+    {
+        StartSoldier();
+        var source = Player.Hurtsoundsource!;
+        Player.DamagePlayer(1f);
+        Assert.True(source.IsPlaying);
+        Assert.Contains(source.Clip!, Player.Hurtsounds);
+
+        source.Clip = Player.Jumpsounds[0];
+        source.Play();
+        Player.DamagePlayer(1f);
+        Assert.Same(Player.Jumpsounds[0], source.Clip);
+    }
+}
