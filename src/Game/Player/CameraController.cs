@@ -90,53 +90,26 @@ public sealed class CameraController : Component
             MouseDrag(input);
         }
 
-        float time = GameTime.Time;
-        extraXVal = MathF.Sin(time) / 100f;
-        extraYVal = MathF.Cos(time) / 100f;
-        float blend = EaseRate * GameTime.DeltaTime;
-        FinalRotWithLerp = new Vector3(MathUtil.Lerp(FinalRotWithLerp.X, rotationX, blend), MathUtil.Lerp(FinalRotWithLerp.Y, rotationY, blend), 0f);
+        var view = LookMath.EaseView(ref FinalRotWithLerp, rotationX, rotationY, EaseRate * GameTime.DeltaTime, GameTime.Time, out extraXVal, out extraYVal);
         if (scheme is GameVar.TouchDrag or GameVar.Mouse)
         {
-            Transform.LocalRotation = LookMath.ViewRotation(FinalRotWithLerp.X + extraYVal, FinalRotWithLerp.Y - extraXVal);
+            Transform.LocalRotation = view;
         }
     }
 
-    public void SetFieldOfView()
-    {
-        var camera = _targetCamera;
-        if (camera == null || camera.FieldOfView == _targetFieldOfView)
-        {
-            return;
-        }
+    public void SetFieldOfView() => LookMath.EaseCamera(_targetCamera, _targetFieldOfView, speed);
 
-        camera.FieldOfView = LookMath.EaseFieldOfView(camera.FieldOfView, _targetFieldOfView, speed, GameTime.DeltaTime);
-    }
-
-    public void ZoomCamera()
-    {
-        if (zoomMode)
-        {
-            zoomMode = false;
-            _targetFieldOfView = CameraControllesAssaults.ZoomOffFieldOfView;
-            return;
-        }
-
-        zoomMode = true;
-        ExtraZoom();
-    }
+    public void ZoomCamera() => _targetFieldOfView = LookMath.ToggleZoom(ref zoomMode, _targetZoomVal);
 
     /// <summary>The zoomed view less the zoom slider's correction; the slider calls it while dragged.</summary>
-    public void ExtraZoom() => _targetFieldOfView = _targetZoomVal - (ZoomScript.myScript?.ZoomValue ?? 0);
+    public void ExtraZoom() => _targetFieldOfView = LookMath.ZoomedFieldOfView(_targetZoomVal);
 
     public void ButtonEventDown(Vector2 Pos)
     {
-        if (Btn_Zoom == null || !Btn_Zoom.Rect.ScreenRect.Contains(Pos))
+        if (LookMath.PressZoomButton(Btn_Zoom, Tex_Zoom1, Tex_Zoom2, Pos))
         {
-            return;
+            ZoomCamera();
         }
-
-        Btn_Zoom.Picture = Btn_Zoom.Picture == Tex_Zoom1 ? Tex_Zoom2 : Tex_Zoom1;
-        ZoomCamera();
     }
 
     /// <summary>With exactly one touch: a drag begins here.</summary>

@@ -170,12 +170,7 @@ public sealed class CameraControllesAssaults : Component
             rotationY = LookMath.ClampPitch(rotationY, _minYAngle, _maxYAngle, fov);
         }
 
-        float time = GameTime.Time;
-        extraXVal = MathF.Sin(time) / 100f;
-        extraYVal = MathF.Cos(time) / 100f;
-        float blend = EaseRate * GameTime.DeltaTime;
-        FinalRotWithLerp = new Vector3(MathUtil.Lerp(FinalRotWithLerp.X, rotationX, blend), MathUtil.Lerp(FinalRotWithLerp.Y, rotationY, blend), 0f);
-        Transform.LocalRotation = LookMath.ViewRotation(FinalRotWithLerp.X + extraYVal, FinalRotWithLerp.Y - extraXVal);
+        Transform.LocalRotation = LookMath.EaseView(ref FinalRotWithLerp, rotationX, rotationY, EaseRate * GameTime.DeltaTime, GameTime.Time, out extraXVal, out extraYVal);
     }
 
     protected override void OnDestroyed()
@@ -187,44 +182,21 @@ public sealed class CameraControllesAssaults : Component
     }
 
     /// <summary>Eases the camera's field of view toward <see cref="_targetFieldOfView"/>.</summary>
-    public void SetFieldOfView()
-    {
-        var camera = _targetCamera;
-        if (camera == null || camera.FieldOfView == _targetFieldOfView)
-        {
-            return;
-        }
-
-        camera.FieldOfView = LookMath.EaseFieldOfView(camera.FieldOfView, _targetFieldOfView, speed, GameTime.DeltaTime);
-    }
+    public void SetFieldOfView() => LookMath.EaseCamera(_targetCamera, _targetFieldOfView, speed);
 
     /// <summary>The zoom toggle: off gives <see cref="ZoomOffFieldOfView"/>, on the zoomed view less the slider's correction.</summary>
-    public void ZoomCamera()
-    {
-        if (zoomMode)
-        {
-            zoomMode = false;
-            _targetFieldOfView = ZoomOffFieldOfView;
-            return;
-        }
-
-        zoomMode = true;
-        ExtraZoom();
-    }
+    public void ZoomCamera() => _targetFieldOfView = LookMath.ToggleZoom(ref zoomMode, _targetZoomVal);
 
     /// <summary>The zoomed view less the slider's correction, leaving the toggle as it is.</summary>
-    public void ExtraZoom() => _targetFieldOfView = _targetZoomVal - (ZoomScript.myScript?.ZoomValue ?? 0);
+    public void ExtraZoom() => _targetFieldOfView = LookMath.ZoomedFieldOfView(_targetZoomVal);
 
     /// <summary>The legacy zoom button: a press inside it swaps its picture and toggles the zoom.</summary>
     public void ButtonEventDown(Vector2 Pos)
     {
-        if (Btn_Zoom == null || !Btn_Zoom.Rect.ScreenRect.Contains(Pos))
+        if (LookMath.PressZoomButton(Btn_Zoom, Tex_Zoom1, Tex_Zoom2, Pos))
         {
-            return;
+            ZoomCamera();
         }
-
-        Btn_Zoom.Picture = Btn_Zoom.Picture == Tex_Zoom1 ? Tex_Zoom2 : Tex_Zoom1;
-        ZoomCamera();
     }
 
     private void Turn(InputState input, Vector2 pixels, int touches, float fov, float sensitivity)

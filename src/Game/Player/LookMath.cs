@@ -1,6 +1,8 @@
 // The look controls' arithmetic: drag to degrees, the pitch limit, field-of-view easing, view angles.
 using System.Numerics;
 using Platform.Core;
+using Platform.Rendering;
+using Platform.UI;
 
 namespace Game.Player;
 
@@ -65,6 +67,49 @@ public static class LookMath
         }
 
         return target;
+    }
+
+    /// <summary>Eases <paramref name="camera"/>'s field of view toward <paramref name="target"/> for this frame.</summary>
+    public static void EaseCamera(Camera? camera, float target, float speed)
+    {
+        if (camera != null && camera.FieldOfView != target)
+        {
+            camera.FieldOfView = EaseFieldOfView(camera.FieldOfView, target, speed, GameTime.DeltaTime);
+        }
+    }
+
+    /// <summary>Flips the zoom toggle: the field of view to aim for, zoomed, or <see cref="CameraControllesAssaults.ZoomOffFieldOfView"/> when turned off.</summary>
+    public static float ToggleZoom(ref bool zoomMode, int targetZoomVal)
+    {
+        zoomMode = !zoomMode;
+        return zoomMode ? ZoomedFieldOfView(targetZoomVal) : CameraControllesAssaults.ZoomOffFieldOfView;
+    }
+
+    /// <summary>The zoomed view: the scene's zoom less the zoom slider's correction.</summary>
+    public static float ZoomedFieldOfView(int targetZoomVal) => targetZoomVal - (ZoomScript.myScript?.ZoomValue ?? 0);
+
+    /// <summary>The legacy zoom button: true, with its picture swapped, when <paramref name="point"/> lies inside it.</summary>
+    public static bool PressZoomButton(UiImage? button, Picture? first, Picture? second, Vector2 point)
+    {
+        if (button == null || !button.Rect.ScreenRect.Contains(point))
+        {
+            return false;
+        }
+
+        button.Picture = button.Picture == first ? second : first;
+        return true;
+    }
+
+    /// <summary>
+    /// Moves the eased angles (x yaw, y pitch) toward the asked ones by <paramref name="blend"/> and gives
+    /// the camera's rotation with the idle drift of game time <paramref name="time"/>.
+    /// </summary>
+    public static Quaternion EaseView(ref Vector3 eased, float yaw, float pitch, float blend, float time, out float driftX, out float driftY)
+    {
+        driftX = MathF.Sin(time) / 100f;
+        driftY = MathF.Cos(time) / 100f;
+        eased = new Vector3(MathUtil.Lerp(eased.X, yaw, blend), MathUtil.Lerp(eased.Y, pitch, blend), 0f);
+        return ViewRotation(eased.X + driftY, eased.Y - driftX);
     }
 
     /// <summary>The camera's local rotation for a yaw (right positive) and a pitch (up positive).</summary>
