@@ -102,8 +102,9 @@ public sealed class SoldierDeathAndFinalTests : SoldierFixture
 
         var map = Player.MapCamera!.Transform.Position;
         Host.Input.KeyDown(Platform.Input.Key.W);
+        var stand = Player.Transform.Position;
         Host.RunFor(1f);
-        Assert.Equal(Vector3.Zero, Player.Transform.Position);
+        Assert.Equal(stand, Player.Transform.Position);
         Assert.Equal(map, Player.MapCamera.Transform.Position);
     }
 

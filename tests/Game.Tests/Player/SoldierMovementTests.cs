@@ -8,6 +8,9 @@ namespace Game.Tests.Player;
 
 public sealed class SoldierMovementTests : SoldierFixture
 {
+    // The mover stands a skin's width above the ground; higher than this he is in the air.
+    private const float Airborne = 0.1f;
+
     public enum Slowdown
     {
         None,
@@ -69,7 +72,7 @@ public sealed class SoldierMovementTests : SoldierFixture
         while (Host.Clock.Time < 8f)
         {
             Host.Step();
-            bool up = Player.Transform.Position.Y > 0.001f;
+            bool up = Player.Transform.Position.Y > Airborne;
             if (up && !airborne)
             {
                 takeoffs.Add(Host.Clock.Time);
@@ -97,11 +100,11 @@ public sealed class SoldierMovementTests : SoldierFixture
     {
         StartSoldier();
         UIcontrol.CheckJump = true;
-        Assert.True(Host.RunUntil(() => Player.Transform.Position.Y > 0.001f, 2f));
+        Assert.True(Host.RunUntil(() => Player.Transform.Position.Y > Airborne, 2f));
         UIcontrol.CheckJump = false;
         Assert.True(Host.RunUntil(() => Player.Hurtsoundsource!.IsPlaying, 2f));
         Assert.Same(Player.Jumpsounds[0], Player.Hurtsoundsource!.Clip);
-        Assert.Equal(0f, Player.Transform.Position.Y, 2);
+        Assert.True(Player.Transform.Position.Y < Airborne);
     }
 
     [Fact]
@@ -149,7 +152,7 @@ public sealed class SoldierMovementTests : SoldierFixture
         Host.RunFor(1f);
         Assert.Equal(8f, Player._walkspeed, 1);
         Assert.True(Player.controller!.Enabled);
-        Assert.Equal(Vector3.Zero, Player.Transform.Position);
+        Assert.True(Flat(Player.Transform.Position).Length() < 1e-4f);
         Assert.True(Player.myAudioSource!.IsPlaying);
         Assert.InRange(Player.stepinterval, 0.37f, 0.38f);
     }
@@ -178,4 +181,6 @@ public sealed class SoldierMovementTests : SoldierFixture
         Assert.Equal(1f, Vector3.Dot(map.Up, level), 2);
         Assert.Equal(soldier, Player.Mapset.Transform.Position);
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }
