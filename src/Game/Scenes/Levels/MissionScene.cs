@@ -1,6 +1,7 @@
 // The one place where a mission world hands over to the objects every mission scene shares.
 using Game.Mission;
 using Game.Mission.Effects;
+using Game.Player;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Rendering;
@@ -17,13 +18,11 @@ public sealed record MissionWorld(string Theme, SceneObject World, SoundSource A
 /// </summary>
 public static class MissionScene
 {
-    public const string ViewCameraName = "Worldview";
-
     public static void AddCommon(Runtime runtime, MissionWorld world)
     {
         PoolLayout.Create(runtime);
         MissionHud.Build(runtime, new MissionHudOptions { Ambience = world.Ambience });
-        AddViewCamera(runtime, world.Stages);
+        AddSoldier(runtime, world.Stages);
     }
 
     /// <summary>
@@ -37,20 +36,16 @@ public static class MissionScene
         _ = health;
     }
 
-    /// <summary>A camera at head height on the active layout's player start, looking the way the player would.</summary>
-    private static void AddViewCamera(Runtime runtime, Levelshandler stages)
+    /// <summary>The player's soldier, standing on the active layout's player start (the world's centre when it has none).</summary>
+    private static void AddSoldier(Runtime runtime, Levelshandler stages)
     {
         var start = ActiveStart(stages);
-        var view = new SceneObject(runtime, ViewCameraName) { Tag = Camera.MainCameraTag };
-        if (start != null)
+        if (start == null)
         {
-            view.Transform.Position = start.Position + new System.Numerics.Vector3(0f, 1.7f, 0f);
-            view.Transform.Rotation = start.Rotation * MathUtil.Euler(-4f, 0f, 0f);
+            Log.Warning("The active layout has no \"Setplayerposition\": the soldier starts at the world's centre.");
         }
 
-        var camera = view.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClip = 400f;
+        PlayerRig.Build(runtime, start?.Position ?? System.Numerics.Vector3.Zero, start?.Rotation ?? System.Numerics.Quaternion.Identity);
     }
 
     private static Transform? ActiveStart(Levelshandler stages)
