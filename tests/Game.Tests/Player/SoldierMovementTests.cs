@@ -182,5 +182,21 @@ public sealed class SoldierMovementTests : SoldierFixture
         Assert.Equal(soldier, Player.Mapset.Transform.Position);
     }
 
+    [Fact]
+    public void TheCrouchControlLowersTheViewAndStandingUpRaisesIt()
+    {
+        StartSoldier();
+        Host.RunFor(0.5f);
+        float standing = Player.mycamera!.Transform.Position.Y;
+
+        Controller.CheckCrouchStatus();
+        Host.RunFor(1f);
+        Assert.Equal(standing - 0.6f, Player.mycamera.Transform.Position.Y, 2);
+
+        Controller.CheckCrouchStatus();
+        Host.RunFor(1f);
+        Assert.Equal(standing, Player.mycamera.Transform.Position.Y, 2);
+    }
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }
