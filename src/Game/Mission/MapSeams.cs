@@ -1,4 +1,4 @@
-// Where the map marker finds the soldier and what it turns name tags toward.
+// What the map marker turns name tags toward.
 using Game.Player;
 using Platform.Core;
 
@@ -6,7 +6,10 @@ namespace Game.Mission;
 
 public static class MapSoldier
 {
-    /// <summary>What name tags turn to: the soldier while he lives, his follow camera once he is dead.</summary>
-    public static Transform ViewerOf(playercontroller soldier) =>
-        soldier.IsDead && soldier.FollowAIplayercamera != null ? soldier.FollowAIplayercamera.Transform : soldier.Transform;
+    /// <summary>The soldier while he lives; his follow camera once he is dead and it is in use.</summary>
+    public static Transform ViewerOf(playercontroller soldier)
+    {
+        var follow = soldier.FollowAIplayercamera;
+        return soldier.IsDead && follow != null && follow.IsAlive && follow.ActiveInHierarchy ? follow.Transform : soldier.Transform;
+    }
 }

@@ -75,22 +75,31 @@ public sealed class PoolMapMarkerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(12f, 200f)]
-    [InlineData(-30f, 45f)]
-    public void TheNameTagKeepsItsTiltAndTurnsAboutTheVerticalToFaceTheSoldier(float tilt, float startYaw)
+    [InlineData(0f, 0f, false)]
+    [InlineData(12f, 200f, false)]
+    [InlineData(-30f, 45f, false)]
+    [InlineData(12f, 200f, true)]
+    public void TheNameTagKeepsItsTiltAndTurnsAboutTheVerticalToFaceTheViewer(float tilt, float startYaw, bool soldierIsDead)
     {
         var soldier = MakeSoldier(new Vector3(-30, 1.6f, 30));
+        var follow = new SceneObject("FollowCamera");
+        follow.Transform.Position = new Vector3(25, 6f, 10);
+        playercontroller.Obj!.FollowAIplayercamera = follow;
         var marker = MakeMarker(new Vector3(0, 0, -20));
         var tag = new SceneObject("Name");
         tag.Transform.SetParent(marker.Transform, false);
         tag.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
         tag.Transform.Rotation = MathUtil.Euler(tilt, startYaw, 0);
         marker.Nametext = tag;
+        host.Step();
 
-        host.Step(2);
+        // The soldier puts his follow camera away on his first frame and brings it out when he dies.
+        playercontroller.Obj.IsDead = soldierIsDead;
+        follow.SetActive(soldierIsDead);
+        host.Step();
 
-        var toViewer = soldier.Transform.Position - marker.Transform.Position;
+        var viewer = soldierIsDead ? follow.Transform.Position : soldier.Transform.Position;
+        var toViewer = viewer - marker.Transform.Position;
         var flatForward = tag.Transform.Forward with { Y = 0 };
         Assert.True(MathUtil.Angle(flatForward, toViewer with { Y = 0 }) < 0.5f);
         Assert.Equal(0f, MathUtil.DeltaAngle(tilt, MathUtil.ToEuler(tag.Transform.Rotation).X), 0.1f);
