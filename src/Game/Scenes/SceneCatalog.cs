@@ -12,5 +12,6 @@ public static class SceneCatalog
     {
         scenes.Register(Startup, 0, StartupScene.Build);
         scenes.Register("Theme1", 2, Theme1Scene.Build);
+        scenes.Register(PlaygroundScene.Name, 10, PlaygroundScene.Build);
     }
 }
