@@ -13,6 +13,9 @@ public static class MissionRewards
     public static int LevelFail(int totalmin, int totalsec, int headshots, int kills) =>
         ((totalmin + headshots) * 100) + (kills * 50) + (totalsec * 5) - 50;
 
+    /// <summary>The kills the result page shows: one less than the count, never below zero (a mission lost before any kill shows 0, not -1).</summary>
+    public static int ShownKills(int kills) => Math.Max(0, kills - 1);
+
     /// <summary>The time survived as the result page shows it: minutes ":" seconds, no padding (1:5).</summary>
     public static string SurvivalTime(int totalmin, int totalsec) => $"{totalmin}:{totalsec}";
 

@@ -33,7 +33,7 @@ public partial class UIcontrol
         SetText(servivaltime, MissionRewards.SurvivalTime(minutes, seconds));
         int levelReward = MissionReward();
         Totalrewardnum = MissionRewards.LevelComplete(minutes, seconds, Noofheadshots, Noofenemieskilled, levelReward);
-        Totalkills?.SetNumber(Noofenemieskilled - 1);
+        Totalkills?.SetNumber(MissionRewards.ShownKills(Noofenemieskilled));
         Totalheadshots?.SetNumber(Noofheadshots);
         LevelReward?.SetNumber(levelReward);
         Totalreward?.SetNumber(Totalrewardnum);
@@ -80,7 +80,7 @@ public partial class UIcontrol
         ReadClock(out int minutes, out int seconds);
         SetText(servivaltime, MissionRewards.SurvivalTime(minutes, seconds));
         Totalrewardnum = MissionRewards.LevelFail(minutes, seconds, Noofheadshots, Noofenemieskilled);
-        Totalkills?.SetNumber(Noofenemieskilled - 1);
+        Totalkills?.SetNumber(MissionRewards.ShownKills(Noofenemieskilled));
         Totalheadshots?.SetNumber(Noofheadshots);
         SetText(LevelReward, "0");
         Totalreward?.SetNumber(Totalrewardnum);

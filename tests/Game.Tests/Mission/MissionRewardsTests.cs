@@ -19,6 +19,12 @@ public sealed class MissionRewardsTests
         Assert.Equal(expected, MissionRewards.LevelFail(min, sec, headshots, kills));
 
     [Theory]
+    [InlineData(7, 6)]
+    [InlineData(1, 0)]
+    [InlineData(0, 0)]
+    public void ResultPageShowsOneKillLessButNeverBelowZero(int kills, int shown) => Assert.Equal(shown, MissionRewards.ShownKills(kills));
+
+    [Theory]
     [InlineData(1, 5, "1:5")]
     [InlineData(0, 0, "0:0")]
     [InlineData(12, 40, "12:40")]

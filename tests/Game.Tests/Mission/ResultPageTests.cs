@@ -67,7 +67,7 @@ public sealed class ResultPageTests : MissionFixture
         int before = Upgradepage.CheckCash();
         Controller.ShowLevelFail();
         Assert.Equal(-30, Upgradepage.CheckCash() - before);
-        Assert.Equal("-1", Controller.Totalkills!.Text);
+        Assert.Equal("0", Controller.Totalkills!.Text);
     }
 
     [Theory]

@@ -59,4 +59,19 @@ internal static class ScreenshotCheck
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>The pixel at a fraction of the screen's width and height is not near black.</summary>
+    public static void AssertNotDark(string path, float fx, float fy, string why)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var c = Raylib.GetImageColor(image, (int)(image.Width * fx), (int)(image.Height * fy));
+            Assert.True(c.R + c.G + c.B > 90, $"{why}: pixel is ({c.R}, {c.G}, {c.B}) in {path}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }

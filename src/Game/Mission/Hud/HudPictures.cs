@@ -100,7 +100,7 @@ public static class HudPictures
                 // Outside the glass: black; towards the rim a dark vignette.
                 float outside = Coverage(radius - r);
                 float vignette = Math.Clamp((r - (radius * 0.78f)) / (radius * 0.22f), 0f, 1f);
-                byte alpha = (byte)(255f * MathF.Max(1f - outside, vignette * vignette * 0.85f));
+                byte alpha = (byte)(255f * MathF.Max(outside, vignette * vignette * 0.85f));
                 p[x, y] = black with { A = alpha };
                 if (r >= radius)
                 {
