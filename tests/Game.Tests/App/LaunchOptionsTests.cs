@@ -108,4 +108,26 @@ public sealed class LaunchOptionsTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void AMissionRunsHeadlessFromTheCommandLineAndReportsIt()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "mission-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string report = Path.Combine(dir, "r.json");
+            int code = GameLauncher.Run(["--headless", "--scene", "Theme1", "--mission", "1", "--seconds", "30", "--seed", "1", "--data-dir", dir, "--report", report]);
+            Assert.Equal(GameLauncher.ExitOk, code);
+            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal("Theme1", json.RootElement.GetProperty("scene").GetString());
+            Assert.InRange(json.RootElement.GetProperty("gameTime").GetDouble(), 29.9, 30.1);
+        }
+        finally
+        {
+            Game.Mission.UIcontrol.Obj = null;
+            Game.Mission.UIcontrol.Levelselected = 1;
+            Game.Player.playercontroller.Obj = null;
+            Directory.Delete(dir, true);
+        }
+    }
 }
