@@ -37,7 +37,7 @@ internal static class PhysicsTown
             obj.AddComponent<BoxCollider>().Size = size;
         }
 
-        physics.OptimizeQueries();
+        physics.SyncTransforms();
         return physics;
     }
 }
@@ -146,14 +146,7 @@ public class PhysicsStepBenchmarks
     [Benchmark]
     public void Step()
     {
-        frame++;
-        float t = frame * Clock.PhysicsStep;
-        for (int i = 0; i < movers.Count; i++)
-        {
-            float a = t + i;
-            movers[i].Move(new Vector3(MathF.Cos(a) * 0.06f, -0.01f, MathF.Sin(a) * 0.06f));
-        }
-
+        float t = MoveMovers();
         if (KeepAwake)
         {
             for (int i = 0; i < bodies.Count; i++)
@@ -169,7 +162,10 @@ public class PhysicsStepBenchmarks
 
     /// <summary>The movers' share of <see cref="Step"/>: 30 moves with their sweeps.</summary>
     [Benchmark]
-    public void MoversOnly()
+    public void MoversOnly() => MoveMovers();
+
+    /// <summary>Each mover walks a circle at 3 m/s with a little gravity; returns the time of this step.</summary>
+    private float MoveMovers()
     {
         frame++;
         float t = frame * Clock.PhysicsStep;
@@ -178,6 +174,8 @@ public class PhysicsStepBenchmarks
             float a = t + i;
             movers[i].Move(new Vector3(MathF.Cos(a) * 0.06f, -0.01f, MathF.Sin(a) * 0.06f));
         }
+
+        return t;
     }
 }
 

@@ -5,10 +5,9 @@ using Jitter2.Collision.Shapes;
 namespace Platform.Physics;
 
 /// <summary>A box of <see cref="Size"/> (full lengths, object space) around <see cref="Center"/>.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : PrimitiveCollider
 {
     private Vector3 size = Vector3.One;
-    private Vector3 center;
 
     public Vector3 Size
     {
@@ -20,18 +19,6 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = Check.Finite(value, nameof(Center));
-            Invalidate();
-        }
-    }
-
-    internal override Vector3 LocalCenter => center;
-
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {
         var s = Vector3.Max(size * scale, new Vector3(ShapeSizes.Minimum));
@@ -40,10 +27,9 @@ public sealed class BoxCollider : Collider
 }
 
 /// <summary>A sphere of <see cref="Radius"/> around <see cref="Center"/>; scaled by the largest axis of the object's scale.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : PrimitiveCollider
 {
     private float radius = 0.5f;
-    private Vector3 center;
 
     public float Radius
     {
@@ -55,18 +41,6 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = Check.Finite(value, nameof(Center));
-            Invalidate();
-        }
-    }
-
-    internal override Vector3 LocalCenter => center;
-
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into) =>
         into.Add(new SphereShape(MathF.Max(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), ShapeSizes.Minimum)));
 }
@@ -75,11 +49,10 @@ public sealed class SphereCollider : Collider
 /// An upright capsule (along the object's Y axis) of <see cref="Radius"/> and total <see cref="Height"/>,
 /// caps included, around <see cref="Center"/>.
 /// </summary>
-public class CapsuleCollider : Collider
+public class CapsuleCollider : PrimitiveCollider
 {
     private float radius = 0.5f;
     private float height = 2f;
-    private Vector3 center;
 
     public float Radius
     {
@@ -102,18 +75,6 @@ public class CapsuleCollider : Collider
         }
     }
 
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = Check.Finite(value, nameof(Center));
-            Invalidate();
-        }
-    }
-
-    internal override Vector3 LocalCenter => center;
-
     /// <summary>World radius and length of the straight middle part for an absolute scale.</summary>
     internal (float Radius, float Length) Scaled(Vector3 scale)
     {
@@ -127,6 +88,24 @@ public class CapsuleCollider : Collider
         var (r, length) = Scaled(scale);
         into.Add(length > ShapeSizes.Minimum ? new CapsuleShape(r, length) : new SphereShape(r));
     }
+}
+
+/// <summary>A collider of one simple shape placed at <see cref="Center"/> in its object's space.</summary>
+public abstract class PrimitiveCollider : Collider
+{
+    private Vector3 center;
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = Check.Finite(value, nameof(Center));
+            Invalidate();
+        }
+    }
+
+    internal override Vector3 LocalCenter => center;
 }
 
 internal static class ShapeSizes

@@ -89,6 +89,9 @@ public abstract class Joint : Component
 
     private protected abstract void RemoveConstraints(World world);
 
+    private protected static float Degrees(float value, float lowest, string name) =>
+        float.IsFinite(value) ? Math.Clamp(value, lowest, 180f) : throw new ArgumentOutOfRangeException(name, value, $"{name} must be a finite angle in degrees.");
+
     private protected static void Remove(World world, Constraint? constraint)
     {
         if (constraint != null && constraint.IsValid)
@@ -137,7 +140,7 @@ public sealed class BallSocketJoint : Joint
         get => swingLimit;
         set
         {
-            swingLimit = float.IsFinite(value) ? Math.Clamp(value, 0f, 180f) : throw new ArgumentOutOfRangeException(nameof(SwingLimit), value, "Swing limit must be finite.");
+            swingLimit = Degrees(value, 0f, nameof(SwingLimit));
             Rebuild();
         }
     }
@@ -148,7 +151,7 @@ public sealed class BallSocketJoint : Joint
         get => twistMin;
         set
         {
-            twistMin = float.IsFinite(value) ? Math.Clamp(value, -180f, 180f) : throw new ArgumentOutOfRangeException(nameof(TwistMin), value, "Twist limit must be finite.");
+            twistMin = Degrees(value, -180f, nameof(TwistMin));
             Rebuild();
         }
     }
@@ -158,7 +161,7 @@ public sealed class BallSocketJoint : Joint
         get => twistMax;
         set
         {
-            twistMax = float.IsFinite(value) ? Math.Clamp(value, -180f, 180f) : throw new ArgumentOutOfRangeException(nameof(TwistMax), value, "Twist limit must be finite.");
+            twistMax = Degrees(value, -180f, nameof(TwistMax));
             Rebuild();
         }
     }
@@ -211,7 +214,7 @@ public sealed class HingeJoint : Joint
         get => minAngle;
         set
         {
-            minAngle = float.IsFinite(value) ? Math.Clamp(value, -180f, 180f) : throw new ArgumentOutOfRangeException(nameof(MinAngle), value, "Hinge limit must be finite.");
+            minAngle = Degrees(value, -180f, nameof(MinAngle));
             Rebuild();
         }
     }
@@ -221,7 +224,7 @@ public sealed class HingeJoint : Joint
         get => maxAngle;
         set
         {
-            maxAngle = float.IsFinite(value) ? Math.Clamp(value, -180f, 180f) : throw new ArgumentOutOfRangeException(nameof(MaxAngle), value, "Hinge limit must be finite.");
+            maxAngle = Degrees(value, -180f, nameof(MaxAngle));
             Rebuild();
         }
     }

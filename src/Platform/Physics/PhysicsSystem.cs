@@ -130,26 +130,6 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         }
     }
 
-    /// <summary>
-    /// Regroups the world's shapes for faster queries (a quarter off the cost of a ray in a town). Done
-    /// after each scene is built; call it after building much static geometry outside a scene builder.
-    /// </summary>
-    public void OptimizeQueries()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        EnsureReady();
-
-        // Seeded, so the tree and with it the order of contact pairs is the same on every run.
-        var random = new Random(20240611);
-        World.DynamicTree.Optimize(random.NextDouble, 100, 0.05f, incremental: false);
-    }
-
-    public override void SceneBuilt(SceneEntry scene) => OptimizeQueries();
-
     public override void PhysicsStep(float dt)
     {
         if (disposed)
@@ -266,11 +246,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             return;
         }
 
-        int last = colliders.Count - 1;
-        var moved = colliders[last];
-        colliders[c.Slot] = moved;
-        moved.Slot = c.Slot;
-        colliders.RemoveAt(last);
+        RemoveSlot(colliders, c.Slot, static (x, slot) => x.Slot = slot);
         c.Slot = -1;
         Detach(c);
     }
@@ -314,11 +290,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             return;
         }
 
-        int last = bodies.Count - 1;
-        var moved = bodies[last];
-        bodies[rb.Slot] = moved;
-        moved.Slot = rb.Slot;
-        bodies.RemoveAt(last);
+        RemoveSlot(bodies, rb.Slot, static (x, slot) => x.Slot = slot);
         rb.Slot = -1;
 
         // Its colliders become static ones of their own.
@@ -420,6 +392,16 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         var body = rb.Body!;
         rb.Transform.SetPositionAndRotation(body.Position, body.Orientation);
         rb.SyncedVersion = rb.Transform.Version;
+    }
+
+    /// <summary>Removes the item at <paramref name="slot"/> by moving the last one into its place.</summary>
+    private static void RemoveSlot<T>(List<T> list, int slot, Action<T, int> setSlot)
+    {
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[slot] = moved;
+        setSlot(moved, slot);
+        list.RemoveAt(last);
     }
 
     private static void DriveKinematic(Rigidbody rb, RigidBody body, float dt)

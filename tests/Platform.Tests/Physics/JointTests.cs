@@ -22,17 +22,25 @@ public sealed class JointTests : IDisposable
         return rb;
     }
 
+    /// <summary>A limb hanging from a fixed (kinematic) one by a joint at the top of the lower limb.</summary>
+    private (Rigidbody Lower, T Joint) Hanging<T>()
+        where T : Joint, new()
+    {
+        var upper = Limb("upper", new Vector3(0, 3, 0));
+        upper.IsKinematic = true;
+        var lower = Limb("lower", new Vector3(0, 2.4f, 0));
+        var joint = lower.Owner.AddComponent<T>();
+        joint.ConnectedBody = upper;
+        joint.Anchor = new Vector3(0, 0.3f, 0);
+        return (lower, joint);
+    }
+
     private static float AngleBetween(Vector3 a, Vector3 b) => MathUtil.Angle(a, b);
 
     [Fact]
     public void BallSocketHoldsItsSwingConeUnderViolentImpulses()
     {
-        var upper = Limb("upper", new Vector3(0, 3, 0));
-        upper.IsKinematic = true;
-        var lower = Limb("lower", new Vector3(0, 2.4f, 0));
-        var joint = lower.Owner.AddComponent<BallSocketJoint>();
-        joint.ConnectedBody = upper;
-        joint.Anchor = new Vector3(0, 0.3f, 0);
+        var (lower, joint) = Hanging<BallSocketJoint>();
         joint.SwingLimit = 45f;
         world.Step();
         Assert.True(joint.IsBuilt);
@@ -70,12 +78,7 @@ public sealed class JointTests : IDisposable
     [Fact]
     public void BallSocketLimitsTwistAboutItsAxis()
     {
-        var upper = Limb("upper", new Vector3(0, 3, 0));
-        upper.IsKinematic = true;
-        var lower = Limb("lower", new Vector3(0, 2.4f, 0));
-        var joint = lower.Owner.AddComponent<BallSocketJoint>();
-        joint.ConnectedBody = upper;
-        joint.Anchor = new Vector3(0, 0.3f, 0);
+        var (lower, joint) = Hanging<BallSocketJoint>();
         joint.TwistMin = -20f;
         joint.TwistMax = 20f;
         world.Step();
@@ -108,12 +111,7 @@ public sealed class JointTests : IDisposable
     [InlineData(0f, 120f)]
     public void HingeStaysWithinItsAngles(float min, float max)
     {
-        var upper = Limb("thigh", new Vector3(0, 3, 0));
-        upper.IsKinematic = true;
-        var lower = Limb("shin", new Vector3(0, 2.4f, 0));
-        var knee = lower.Owner.AddComponent<HingeJoint>();
-        knee.ConnectedBody = upper;
-        knee.Anchor = new Vector3(0, 0.3f, 0);
+        var (lower, knee) = Hanging<HingeJoint>();
         knee.Axis = Vector3.UnitX;
         knee.MinAngle = min;
         knee.MaxAngle = max;
