@@ -25,6 +25,8 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     private readonly List<Rigidbody> queuedBodies = new();
     private readonly List<RigidBodyShape> scratchShapes = new();
     private readonly List<Collider> scratchColliders = new();
+    private readonly List<Rigidbody> writeOrder = new();
+    private bool writeOrderDirty;
     private bool disposed;
 
     public PhysicsSystem()
@@ -161,9 +163,11 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         World.Step(dt, multiThread: false);
         StepCount++;
 
-        for (int i = 0; i < bodies.Count; i++)
+        // Parents first: writing a parent's pose moves its children's transforms (ragdoll bones).
+        var order = WriteOrder();
+        for (int i = 0; i < order.Count; i++)
         {
-            var rb = bodies[i];
+            var rb = order[i];
             var body = rb.Body;
             if (body == null || rb.Parked)
             {
@@ -263,6 +267,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             rb.System = this;
             rb.Slot = bodies.Count;
             bodies.Add(rb);
+            writeOrderDirty = true;
 
             // Colliders already on the object move onto the new body.
             scratchColliders.Clear();
@@ -292,6 +297,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
         RemoveSlot(bodies, rb.Slot, static (x, slot) => x.Slot = slot);
         rb.Slot = -1;
+        writeOrderDirty = true;
 
         // Its colliders become static ones of their own.
         for (int i = 0; i < rb.Colliders.Count; i++)
@@ -392,6 +398,59 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         var body = rb.Body!;
         rb.Transform.SetPositionAndRotation(body.Position, body.Orientation);
         rb.SyncedVersion = rb.Transform.Version;
+    }
+
+    private static int DepthOf(Transform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
+    }
+
+    /// <summary>The bodies ordered by depth in the hierarchy, resorted when a body was added or re-parented.</summary>
+    private List<Rigidbody> WriteOrder()
+    {
+        bool changed = writeOrderDirty;
+        if (changed)
+        {
+            writeOrder.Clear();
+            writeOrder.AddRange(bodies);
+            writeOrderDirty = false;
+        }
+
+        for (int i = 0; i < writeOrder.Count; i++)
+        {
+            var rb = writeOrder[i];
+            int depth = DepthOf(rb.Transform);
+            if (depth != rb.Depth)
+            {
+                rb.Depth = depth;
+                changed = true;
+            }
+        }
+
+        if (changed)
+        {
+            // Insertion sort: stable, allocation-free, and nearly sorted lists cost one pass.
+            for (int i = 1; i < writeOrder.Count; i++)
+            {
+                var item = writeOrder[i];
+                int j = i - 1;
+                while (j >= 0 && writeOrder[j].Depth > item.Depth)
+                {
+                    writeOrder[j + 1] = writeOrder[j];
+                    j--;
+                }
+
+                writeOrder[j + 1] = item;
+            }
+        }
+
+        return writeOrder;
     }
 
     /// <summary>Removes the item at <paramref name="slot"/> by moving the last one into its place.</summary>

@@ -190,6 +190,9 @@ public sealed class Rigidbody : Component
 
     internal int JointCount { get; set; }
 
+    /// <summary>Depth of its transform in the hierarchy, for writing poses back parents first.</summary>
+    internal int Depth { get; set; } = -1;
+
     internal bool HasMoveTarget { get; set; }
 
     internal Vector3 TargetPosition { get; set; }

@@ -131,6 +131,34 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void BodiesNestedInAHierarchyEachEndWhereTheirBodyIs()
+    {
+        world.Floor();
+
+        // Made child first, so the child's body comes before its parent's in the world.
+        var child = world.Ball("forearm", new Vector3(3f, 3f, 0), radius: 0.2f, gravity: true);
+        var parent = world.Ball("upperarm", new Vector3(1.5f, 2f, 0), radius: 0.2f, gravity: true);
+        var root = world.Ball("chest", new Vector3(0, 1f, 0), radius: 0.2f, gravity: true);
+        child.Transform.SetParent(parent.Transform);
+        parent.Transform.SetParent(root.Transform);
+        parent.AddTorque(new Vector3(0, 0.05f, 0), ForceMode.Impulse);
+        root.AddTorque(new Vector3(0, -0.05f, 0), ForceMode.Impulse);
+
+        for (int i = 0; i < 120; i++)
+        {
+            world.Step();
+            foreach (var rb in new[] { root, parent, child })
+            {
+                Assert.True(world.System.Raycast(rb.Transform.Position + new Vector3(0, 1f, 0), -Vector3.UnitY, out var hit, 2f, PhysicsLayers.AllLayers));
+                Assert.Same(rb.Owner, hit.Object);
+            }
+        }
+
+        Assert.InRange(child.Transform.Position.Y, 0.15f, 0.25f);
+        Assert.InRange(parent.Transform.Position.Y, 0.15f, 0.25f);
+    }
+
+    [Fact]
     public void MovingTheTransformTeleportsTheBody()
     {
         var rb = world.Ball("ball", Vector3.Zero);
