@@ -40,7 +40,7 @@ public sealed partial class PhysicsSystem
         rayHits.Begin(results, origin, dir);
         World.DynamicTree.RayCast(origin, dir, Lambda(maxDistance), queryFilter.RayPre, rayHits.Post, out _, out _, out _);
         rayHits.End();
-        SortByDistance(results);
+        InsertionSort.ByKey(results, static h => h.Distance);
         return results.Count;
     }
 
@@ -155,23 +155,6 @@ public sealed partial class PhysicsSystem
         if (!float.IsFinite(radius) || radius < 0f)
         {
             throw new ArgumentException($"Radius must be finite and not negative, not {radius}.", nameof(radius));
-        }
-    }
-
-    private static void SortByDistance(List<RayHit> hits)
-    {
-        // Insertion sort: hit lists are short, and List.Sort with a comparison would allocate.
-        for (int i = 1; i < hits.Count; i++)
-        {
-            var h = hits[i];
-            int j = i - 1;
-            while (j >= 0 && hits[j].Distance > h.Distance)
-            {
-                hits[j + 1] = hits[j];
-                j--;
-            }
-
-            hits[j + 1] = h;
         }
     }
 

@@ -435,19 +435,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
         if (changed)
         {
-            // Insertion sort: stable, allocation-free, and nearly sorted lists cost one pass.
-            for (int i = 1; i < writeOrder.Count; i++)
-            {
-                var item = writeOrder[i];
-                int j = i - 1;
-                while (j >= 0 && writeOrder[j].Depth > item.Depth)
-                {
-                    writeOrder[j + 1] = writeOrder[j];
-                    j--;
-                }
-
-                writeOrder[j + 1] = item;
-            }
+            InsertionSort.ByKey(writeOrder, static rb => rb.Depth);
         }
 
         return writeOrder;
