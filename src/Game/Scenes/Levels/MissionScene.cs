@@ -23,6 +23,7 @@ public static class MissionScene
         PoolLayout.Create(runtime);
         MissionHud.Build(runtime, new MissionHudOptions { Ambience = world.Ambience });
         AddSoldier(runtime, world.Stages);
+        FinalSet.AddTo(runtime);
     }
 
     /// <summary>
