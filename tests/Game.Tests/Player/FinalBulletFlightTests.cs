@@ -34,7 +34,7 @@ public sealed class FinalBulletFlightTests : FinalBulletFixture
     [InlineData(0)]
     [InlineData(13)]
     [InlineData(29)]
-    public void OnlyTheMissionGunShowsWithItsMuzzleAtTheBullet(int gun)
+    public void OnlyTheMissionGunShowsWithItsMuzzleJustBehindTheBullet(int gun)
     {
         Upgradepage.Gunindexvalue = gun;
         Fire(Far);
@@ -47,7 +47,8 @@ public sealed class FinalBulletFlightTests : FinalBulletFixture
         }
 
         var muzzle = Bullet.Allweapons[gun].Transform.Find(GunModels.MuzzleName)!;
-        Assert.True(Vector3.Distance(muzzle.Position, Bullet.Transform.Position) < 1e-3f, "the bullet does not leave the muzzle");
+        var behind = Bullet.Transform.Position - (Bullet.Transform.Forward * FinalSet.MuzzleGap);
+        Assert.True(Vector3.Distance(muzzle.Position, behind) < 1e-3f, "the bullet does not leave the muzzle");
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public static class FinalBulletArt
     // Lathe profiles (radius, height), tip first: a pointed jacket, a groove, a boat tail.
     private static readonly Vector2[] Nose =
     {
-        new(0f, 0.055f), new(0.0035f, 0.046f), new(0.0075f, 0.032f), new(0.0105f, 0.015f), new(0.0115f, 0f),
+        new(0f, 0.06f), new(0.0025f, 0.052f), new(0.006f, 0.038f), new(0.0095f, 0.018f), new(0.0115f, 0f),
     };
 
     private static readonly Vector2[] Groove = { new(0.0115f, 0f), new(0.0105f, -0.004f), new(0.0115f, -0.008f) };

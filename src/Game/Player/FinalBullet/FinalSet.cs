@@ -38,8 +38,14 @@ public static class FinalSet
     /// <summary>The bullet's place in the set: out of the soldier's own capsule, on the set's forward line.</summary>
     public static readonly Vector3 BulletStart = new(0f, 0f, -0.9f);
 
-    /// <summary>The bullet camera rides behind the bullet, a little to the right and above it.</summary>
-    public static readonly Vector3 CameraOffset = new(0.11f, 0.04f, 0.24f);
+    /// <summary>
+    /// The bullet camera rides behind the bullet, to the right and above it: far enough back that the
+    /// narrow start view holds the bullet with the muzzle behind it, and a landing frames the body.
+    /// </summary>
+    public static readonly Vector3 CameraOffset = new(0.22f, 0.09f, 0.7f);
+
+    /// <summary>How far ahead of the muzzle the bullet waits, as if just fired.</summary>
+    public const float MuzzleGap = 0.1f;
 
     /// <summary>
     /// The scene's final set: the soldier's own (filled when it is still empty) when a soldier is in the
@@ -154,7 +160,7 @@ public static class FinalSet
         return bullet;
     }
 
-    /// <summary>One model per gun index, each placed so its muzzle is where the bullet waits; all inactive.</summary>
+    /// <summary>One model per gun index, each placed with its muzzle just behind where the bullet waits; all inactive.</summary>
     private static void AddGuns(Runtime runtime, Transform set, List<SceneObject> into)
     {
         var guns = Child(runtime, set, GunsName, Vector3.Zero);
@@ -164,7 +170,7 @@ public static class FinalSet
             gun.SetActive(false);
             gun.Transform.SetParent(guns.Transform, false);
             var muzzle = gun.Transform.Find(GunModels.MuzzleName);
-            gun.Transform.LocalPosition = BulletStart - (muzzle?.LocalPosition ?? Vector3.Zero);
+            gun.Transform.LocalPosition = BulletStart + new Vector3(0f, 0f, MuzzleGap) - (muzzle?.LocalPosition ?? Vector3.Zero);
             into.Add(gun);
         }
     }
