@@ -2,6 +2,7 @@
 // a soldier with his main and weapon cameras and arms, and the final set under him.
 using System.Numerics;
 using Game.Agents;
+using Game.Agents.Combat;
 using Game.Menu;
 using Game.Mission;
 using Game.Mission.Effects;
@@ -58,14 +59,6 @@ public sealed class ClipRecorder : IAudioBackend
     public void Dispose()
     {
     }
-}
-
-/// <summary>A combat agent's hit box as the final bullet reaches it.</summary>
-public sealed class FinalHitBoxProbe : Component, IFinalBulletHitBox
-{
-    public List<Vector3> Pushes { get; } = new();
-
-    public void TakeFinalBullet(Vector3 push) => Pushes.Add(push);
 }
 
 public class FinalBulletFixture : IDisposable
@@ -145,6 +138,29 @@ public class FinalBulletFixture : IDisposable
         wall.Transform.Position = feet + new Vector3(0f, s.Y * 0.5f, 0f);
         wall.AddComponent<BoxCollider>().Size = s;
         return wall;
+    }
+
+    /// <summary>
+    /// A combat agent held alive at its target kill: its health on the root, one chest hit box (a body
+    /// on the hit-box layer, kinematic while animated, limp once free) in front of <paramref name="feet"/>.
+    /// </summary>
+    public (HealthScript Health, HitBox Box) Agent(Vector3 feet, bool limp = false)
+    {
+        var root = new SceneObject(Runtime, "Agent");
+        root.Transform.Position = feet;
+        var health = root.AddComponent<HealthScript>();
+        health.health = 0f;
+        var chest = Wall(feet, layer: 21, name: "Chest", size: new Vector3(0.5f, 0.6f, 0.3f));
+        chest.Tag = "HitBox";
+        chest.Transform.SetParent(root.Transform, true);
+        chest.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        var body = chest.AddComponent<Rigidbody>();
+        body.IsKinematic = !limp;
+        body.UseGravity = false;
+        body.Mass = 5f;
+        var box = chest.AddComponent<HitBox>();
+        box.healthScript = health;
+        return (health, box);
     }
 
     /// <summary>The last required kill of an agent at <paramref name="target"/>, hit by the player through a hit box.</summary>

@@ -2,6 +2,7 @@
 // death check, the simple enemy's fall, level complete three seconds later, and missing pieces.
 using System.Numerics;
 using Game.Agents;
+using Game.Agents.Combat;
 using Game.Mission;
 using Game.Player;
 using Game.Scenes;
@@ -69,17 +70,27 @@ public sealed class FinalBulletImpactTests : FinalBulletFixture
         Assert.Single(LogLines.Lines, l => l.Message == "Show levelcomplete page...");
     }
 
-    [Fact]
-    public void AHitBoxIsPushedAlongTheFlightOnceAndRunsItsDeathCheck()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHitBoxTakesThePushAlongTheFlightAndItsAgentDiesOnce(bool limp)
     {
-        var box = Wall(Enemy, name: "Chest").AddComponent<FinalHitBoxProbe>();
+        var (health, box) = Agent(Enemy, limp);
+        int deaths = 0;
+        health.Dying += _ => deaths++;
+        var body = box.GetComponent<Rigidbody>()!;
         Fire(Enemy);
         RunUntilLanded();
         Host.Step(30);
 
-        var push = Assert.Single(box.Pushes);
-        Assert.Equal(Finalbullet.PushStrength, push.Length(), 3);
-        Assert.True(MathUtil.Angle(push, Bullet.Transform.Forward) < 0.01f);
+        Assert.Same(box.Owner, Bullet.Characterobj);
+        Assert.Equal(Finalbullet.PushStrength, box.lastPush.Length(), 3);
+        Assert.True(MathUtil.Angle(box.lastPush, Bullet.Transform.Forward) < 0.01f);
+        Assert.True(health.Isdead);
+        Assert.Equal(1, deaths);
+
+        // A limp body takes the push at once; an animated one gets it from the package when it goes limp.
+        Assert.Equal(limp, body.Velocity.Length() > 1f);
     }
 
     [Fact]
@@ -112,13 +123,13 @@ public sealed class FinalBulletImpactTests : FinalBulletFixture
             halfway.GetComponent<BoxCollider>()!.IsTrigger = true;
         }
 
-        var box = what.StartsWith("hit box", StringComparison.Ordinal) ? halfway.AddComponent<FinalHitBoxProbe>() : null;
+        var box = what.StartsWith("hit box", StringComparison.Ordinal) ? halfway.AddComponent<HitBox>() : null;
         var wall = Wall(Enemy, name: "Behind");
         Fire(Enemy);
         RunUntilLanded();
 
         Assert.Same(stops ? halfway : wall, Bullet.Characterobj);
-        Assert.Equal(stops ? 1 : 0, box?.Pushes.Count ?? 0);
+        Assert.Equal(stops, box != null && box.lastPush != Vector3.Zero);
         if (stops)
         {
             // Met through the trigger: the effect goes where the bullet is.

@@ -3,6 +3,7 @@
 // three seconds after it lands.
 using System.Numerics;
 using Game.Agents;
+using Game.Agents.Combat;
 using Game.Menu;
 using Game.Mission;
 using Game.Mission.Effects;
@@ -167,7 +168,7 @@ public partial class Finalbullet : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Lookcharacternow || other == null || !CarriesHitBox(other.Owner))
+        if (Lookcharacternow || other == null || other.Owner.GetComponent<HitBox>() == null)
         {
             return;
         }
@@ -220,10 +221,10 @@ public partial class Finalbullet : Component
     {
         var target = collider.Owner;
         var forward = Transform.Forward;
-        var box = FindFinalHitBox(target);
+        var box = target.GetComponent<HitBox>();
         if (box != null)
         {
-            box.TakeFinalBullet(forward * PushStrength);
+            PushAndEnd(box, forward * PushStrength);
         }
         else
         {
@@ -281,32 +282,22 @@ public partial class Finalbullet : Component
         }
     }
 
-    private static IFinalBulletHitBox? FindFinalHitBox(SceneObject target)
+    /// <summary>
+    /// A combat agent's hit box: the push goes to its body (the package gives a hit box's last push to
+    /// the body when it goes limp; one already limp takes it now), then its health's death check ends the
+    /// agent held alive at the target kill.
+    /// </summary>
+    private static void PushAndEnd(HitBox box, Vector3 push)
     {
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
+        box.lastPush = push;
+        var body = box.GetComponent<Rigidbody>();
+        if (body != null && !body.IsKinematic)
         {
-            if (components[i] is IFinalBulletHitBox box && !components[i].IsDestroyed)
-            {
-                return box;
-            }
+            box.ApplyLastPush();
         }
 
-        return null;
-    }
-
-    private static bool CarriesHitBox(SceneObject target)
-    {
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if ((components[i] is IFinalBulletHitBox or IBulletHitBox) && !components[i].IsDestroyed)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        var health = box.healthScript ?? box.GetComponentInParent<HealthScript>();
+        health?.DeathCheck();
     }
 
     private void Aim(Vector3 point)
