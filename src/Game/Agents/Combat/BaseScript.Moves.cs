@@ -170,6 +170,7 @@ public partial class BaseScript
         if (gunScript != null)
         {
             gunScript.EndEngage();
+            gunScript.ReleaseMuzzleFlashes();
             gunScript.Enabled = false;
         }
 

@@ -195,7 +195,12 @@ public class BulletScript : Component
     private void PlaceEffect(int pool, Vector3 position, Quaternion rotation)
     {
         var effect = _poolmanager?.GetPoolobject(pool);
-        effect?.Transform.SetPositionAndRotation(position, rotation);
+        if (effect != null)
+        {
+            // Pool 12 serves muzzle flashes too: a copy last used at a muzzle is still its child.
+            effect.Transform.SetParent(null, true);
+            effect.Transform.SetPositionAndRotation(position, rotation);
+        }
     }
 
     public void SetAsHoming(Transform t)

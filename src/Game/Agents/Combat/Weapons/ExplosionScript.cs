@@ -76,8 +76,9 @@ public class ExplosionScript : Component
                 continue;
             }
 
+            // The line ends inside the collider itself, which must not count as shelter.
             var position = c.Transform.Position;
-            if (CombatCasts.LineClear(centre, position, layerMask))
+            if (!CombatCasts.Linecast(centre, position, out var hit, layerMask) || hit.Collider == c)
             {
                 c.Owner.SendMessage(message, AmountAt(Vector3.Distance(centre, position)));
             }

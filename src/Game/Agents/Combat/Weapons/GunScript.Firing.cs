@@ -381,6 +381,26 @@ public partial class GunScript
 
     private void HideGunEffects() => Guneffects?.SetActive(false);
 
+    /// <summary>
+    /// Hands the pooled muzzle flashes held at the muzzle back to their pool, so they do not go down
+    /// with the body when it is removed.
+    /// </summary>
+    public void ReleaseMuzzleFlashes()
+    {
+        var spawn = muzzleFlashSpawn;
+        if (spawn == null)
+        {
+            return;
+        }
+
+        for (int i = spawn.ChildCount - 1; i >= 0; i--)
+        {
+            var flash = spawn.GetChild(i)!.Object;
+            flash.Transform.SetParent(null, true);
+            flash.SetActive(false);
+        }
+    }
+
     /// <summary>One shot: the game's ray toward the player, then the pellets, the sound, the animation and the flash.</summary>
     public void FireOneShot()
     {
