@@ -117,6 +117,20 @@ public sealed class GunTests : IDisposable
 
     private static Vector3 Turned(Vector3 forward, float degrees) => Vector3.Transform(forward, MathUtil.Euler(0f, degrees, 0f));
 
+    /// <summary>One shot of a still gunner at a dummy 20 units away, <paramref name="offBarrel"/> degrees off its barrel.</summary>
+    private (Agent Gunner, TargetScript Target) ShootAtOffBarrel(float offBarrel, Action<Agent> configure)
+    {
+        arena.Build();
+        var gunner = arena.Spawn(CombatArena.EnemyTeam, Vector3.Zero, 0f, configure, Gunner);
+        arena.Step();
+        var target = arena.Dummy(CombatArena.PlayerTeam, Vector3.Zero);
+        var muzzle = gunner.Muzzle;
+        target.Transform.Position = muzzle.Position + (Turned(muzzle.Forward, offBarrel) * 20f);
+        gunner.Gun.AssignTarget(target.Transform, target.Transform);
+        gunner.Gun.FireOneShot();
+        return (gunner, target);
+    }
+
     private List<Transform> ActiveBullets()
     {
         var list = new List<Transform>();
@@ -138,14 +152,8 @@ public sealed class GunTests : IDisposable
     [InlineData(-6f, false)]
     public void ATargetUnderFiveDegreesOffTheBarrelIsShotAtDirectlyOneFurtherOffAlongTheBarrel(float offBarrel, bool direct)
     {
-        arena.Build();
-        var gunner = arena.Spawn(CombatArena.EnemyTeam, Vector3.Zero, 0f, a => a.Gun.inaccuracy = 0f, Gunner);
-        arena.Step();
-        var target = arena.Dummy(CombatArena.PlayerTeam, Vector3.Zero);
+        var (gunner, target) = ShootAtOffBarrel(offBarrel, a => a.Gun.inaccuracy = 0f);
         var muzzle = gunner.Muzzle;
-        target.Transform.Position = muzzle.Position + (Turned(muzzle.Forward, offBarrel) * 20f);
-        gunner.Gun.AssignTarget(target.Transform, target.Transform);
-        gunner.Gun.FireOneShot();
         var bullet = Assert.Single(ActiveBullets());
         var expected = direct ? Vector3.Normalize(target.Transform.Position - muzzle.Position) : muzzle.Forward;
         Assert.True(CombatCasts.Angle(bullet.Forward, expected) < 0.05f);
@@ -179,18 +187,12 @@ public sealed class GunTests : IDisposable
     [InlineData(6f)]
     public void EachPelletStraysByUpToTheInaccuracyAboutTwoAxes(float offBarrel)
     {
-        arena.Build();
-        var gunner = arena.Spawn(CombatArena.EnemyTeam, Vector3.Zero, 0f, a =>
+        var (gunner, target) = ShootAtOffBarrel(offBarrel, a =>
         {
             a.Gun.inaccuracy = 1f;
             a.Gun.pelletsPerShot = 12;
-        }, Gunner);
-        arena.Step();
-        var target = arena.Dummy(CombatArena.PlayerTeam, Vector3.Zero);
+        });
         var muzzle = gunner.Muzzle;
-        target.Transform.Position = muzzle.Position + (Turned(muzzle.Forward, offBarrel) * 20f);
-        gunner.Gun.AssignTarget(target.Transform, target.Transform);
-        gunner.Gun.FireOneShot();
         var bullets = ActiveBullets();
         Assert.Equal(12, bullets.Count);
         var centre = offBarrel < 5f ? Vector3.Normalize(target.Transform.Position - muzzle.Position) : muzzle.Forward;

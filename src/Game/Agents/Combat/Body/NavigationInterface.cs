@@ -51,7 +51,17 @@ public sealed class NavigationInterface
         }
     }
 
-    public void SetDestination(Vector3 destination) => Agent?.SetDestination(destination);
+    /// <summary>
+    /// Heads for a point given at the height of the agent's object (its body, which stands the agent's
+    /// base offset above the surface), as agents' and cover positions are.
+    /// </summary>
+    public void SetDestination(Vector3 destination)
+    {
+        if (Agent != null)
+        {
+            Agent.SetDestination(destination - new Vector3(0f, Agent.BaseOffset, 0f));
+        }
+    }
 
     /// <summary>Distance left along the path; infinite while the first path is being planned.</summary>
     public float RemainingDistance => Agent?.RemainingDistance ?? 0f;
