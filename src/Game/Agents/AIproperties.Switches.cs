@@ -1,12 +1,9 @@
-// The switches the mission controller throws on an agent record: off and on, start and stop engaging.
+// The switches thrown on an agent record: off and on for pauses of combat, engaging, and its marks at death.
+using Game.Mission;
+using Game.Player;
+
 namespace Game.Agents;
 
-/// <summary>
-/// Stand-ins until the combat package lands. Agents engineer: give these bodies their real work (store
-/// and zero the navigation speed, disable and re-enable the package's components, tell the base
-/// component to engage or to drop its target and stop) and keep the two flags true to what happened,
-/// since the mission tests read them.
-/// </summary>
 public partial class AIproperties
 {
     /// <summary>True while the controller has switched this agent off (results, resume offer).</summary>
@@ -15,13 +12,73 @@ public partial class AIproperties
     /// <summary>True once the package was told to engage, until it is told to stop.</summary>
     public bool Engaging { get; private set; }
 
-    public void Disableallcomponents() => Componentsoff = true;
+    /// <summary>Stops the agent where it stands: navigation speed 0 (kept for later), its combat parts and animation off, the gun effects hidden.</summary>
+    public void Disableallcomponents()
+    {
+        StoreNavigationspeed = Navigationspeed;
+        Navigationspeed = 0f;
+        SetCombatPartsEnabled(false);
+        if (AIanim != null)
+        {
+            AIanim.Enabled = false;
+        }
 
-    public void Enableallcomponents() => Componentsoff = false;
+        Guneffects?.SetActive(false);
+        Componentsoff = true;
+    }
+
+    /// <summary>Back into the fight at the kept speed; the gun effects stay hidden until the gun shows them again.</summary>
+    public void Enableallcomponents()
+    {
+        Navigationspeed = StoreNavigationspeed;
+        SetCombatPartsEnabled(true);
+        if (AIanim != null)
+        {
+            AIanim.Enabled = true;
+        }
+
+        Componentsoff = false;
+    }
 
     /// <summary>The package starts engaging.</summary>
-    public void SetEngageNow() => Engaging = true;
+    public void SetEngageNow()
+    {
+        StartEngaging();
+        Engaging = true;
+    }
 
     /// <summary>The package drops its current target and ends engaging.</summary>
-    public void StopEngagingNow() => Engaging = false;
+    public void StopEngagingNow()
+    {
+        StopEngaging();
+        Engaging = false;
+    }
+
+    /// <summary>At death: the map icon goes, the gun effects hide, and the record leaves the controller's agents.</summary>
+    public void Disablemapicon()
+    {
+        var marker = GetComponent<CheckMapobject>();
+        if (marker != null)
+        {
+            marker.Iconobj?.SetActive(false);
+            marker.DontChecknow = true;
+        }
+
+        Guneffects?.SetActive(false);
+        UIcontrol.Obj?.AllAIagents.Remove(this);
+    }
+
+    /// <summary>At death: a member of the player's team gets the death mark on its roster slot.</summary>
+    public void DisablePlayerIcon()
+    {
+        if (AIteamtype == Teamtype.Playerteam)
+        {
+            UIcontrol.Obj?.DisablePlayerIcon(Playerslistindexvalue);
+        }
+    }
+
+    /// <summary>Two seconds after a squad mate's death: the soldier moves his follow camera on when he is dead himself.</summary>
+    public void Followcamerarelay() => playercontroller.Obj?.Owner.SendMessage(FollowCameraMessage);
+
+    public const string FollowCameraMessage = "EnableFollowcameranow";
 }

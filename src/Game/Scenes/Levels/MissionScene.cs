@@ -1,4 +1,5 @@
 // The one place where a mission world hands over to the objects every mission scene shares.
+using Game.Agents.Templates;
 using Game.Mission;
 using Game.Mission.Effects;
 using Game.Player;
@@ -32,9 +33,19 @@ public static class MissionScene
     /// </summary>
     public static void AddSpawner(SceneObject point, bool enemySide, int health)
     {
-        _ = point;
-        _ = enemySide;
-        _ = health;
+        var templates = point.Runtime.Templates;
+        if (!AgentTemplates.AreRegistered(templates))
+        {
+            AgentTemplates.Register(templates);
+        }
+
+        // Set up while inactive: the spawner spawns as soon as it wakes.
+        bool active = point.ActiveSelf;
+        point.SetActive(false);
+        var spawner = point.AddComponent<CreateAIplayer>();
+        spawner._Currentplayerteamtype = enemySide ? CreateAIplayer.PlayerTeam.AIplayerTeam : CreateAIplayer.PlayerTeam.PlayerTeam;
+        spawner.Healthvalue = health;
+        point.SetActive(active);
     }
 
     /// <summary>The player's soldier, standing on the active layout's player start (the world's centre when it has none).</summary>

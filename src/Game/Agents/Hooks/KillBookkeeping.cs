@@ -1,0 +1,167 @@
+// What a combat agent's death means for the mission: the kill count, the next enemy, the end of the mission, the kill feed.
+using Game.Agents.Combat;
+using Game.Mission;
+using Game.Player;
+using Platform.Core;
+
+namespace Game.Agents;
+
+/// <summary>
+/// The steps of the health component's damage and death hooks that belong to the game, in the order
+/// the hooks run them. Every step skips what is missing (controller, enemy list, soldier, clock).
+/// </summary>
+public static class KillBookkeeping
+{
+    public const float LevelEndDelay = 3f;
+    public const float FollowCameraDelay = 2f;
+
+    /// <summary>The soldier's operations reached by name (his own class owns them).</summary>
+    public const string EngagePlayerAgentsMessage = "EngagePlayerAgents";
+
+    /// <summary>
+    /// The chopper set-up's <c>CreateChopperNow</c> while a set-up is in the scene; the kill that leaves the
+    /// count one below the target calls it and shows the chopper notice.
+    /// </summary>
+    public static Action? Chopper;
+
+    /// <summary>
+    /// Steps 3 and 4 of the damage hook, for an agent whose health has just reached zero: the next enemy
+    /// of the list comes in (the index is the kill count before this death) and the death is counted on
+    /// its side. False when this was the target kill by the player's own shot: the final bullet takes
+    /// over and the death hook is skipped.
+    /// </summary>
+    public static bool CountDeath(HealthScript health, bool byPlayersShot)
+    {
+        BringInNextEnemy();
+        var controller = UIcontrol.Obj;
+        if (health.CheckIsAIteam)
+        {
+            UIcontrol.Noofenemieskilled += 1;
+            if (UIcontrol.Noofenemieskilled != UIcontrol.Leveltarget)
+            {
+                return true;
+            }
+
+            controller?.DisEngageallAgents();
+            UIcontrol.Enablezoom = false;
+            if (byPlayersShot)
+            {
+                playercontroller.Obj?.Owner.SendMessage(FinalShot.StartMessage);
+                Log.Info("11111");
+                return false;
+            }
+
+            Log.Info("Level completed...");
+            StopClock();
+            controller?.Invoke(nameof(UIcontrol.ShowLevelComplete), LevelEndDelay);
+            Log.Info("2222");
+            return true;
+        }
+
+        UIcontrol.Noofplayerteammatesdied += 1;
+        if (controller != null)
+        {
+            controller.teammatedead?.SetActive(true);
+            controller.removedead();
+        }
+
+        var soldier = playercontroller.Obj;
+        if (UIcontrol.Noofplayerteammatesdied == UIcontrol.Noofplayerteammates && soldier != null && soldier.IsDead)
+        {
+            controller?.Invoke(nameof(UIcontrol.ShowLevelFail), LevelEndDelay);
+            StopClock();
+            controller?.DisEngageallAgents();
+            Log.Info("3333");
+        }
+
+        return true;
+    }
+
+    /// <summary>Step 1 of the death hook: map icon off, the death effect, the death animation, the roster mark.</summary>
+    public static void BeforeKill(AIproperties record)
+    {
+        record.Disablemapicon();
+        record.Botdeadparticle?.SetActive(true);
+        var anim = record.AIanim;
+        if (record.HasDeathClips && anim != null)
+        {
+            record.UseDeathAnimation();
+            anim.Enabled = true;
+            anim.Rebind();
+            anim.SetBool("Dead", true);
+            anim.SetTrigger(DeathTriggers[record.Owner.Runtime.Random.Range(0, DeathTriggers.Length)]);
+            record.Botdeadparticle?.SetActive(true);
+            Log.Info("Exist in dead trigger...");
+        }
+
+        record.DisablePlayerIcon();
+    }
+
+    /// <summary>Steps 3 to 5 of the death hook, after the package has ended the agent: the chopper call, the kill feed, the follow camera.</summary>
+    public static void AfterKill(HealthScript health)
+    {
+        var controller = UIcontrol.Obj;
+        if (Chopper != null && UIcontrol.Noofenemieskilled == UIcontrol.Leveltarget - 1)
+        {
+            Chopper();
+            controller?.Chopperalertmessageobj?.SetActive(true);
+        }
+
+        if (controller != null)
+        {
+            if (AIplayeractive.mee != null)
+            {
+                controller.Targettext?.SetNumber(AIplayeractive.mee.aiplayerleanth);
+            }
+
+            controller.killedtext?.SetNumber(UIcontrol.Noofenemieskilled);
+            controller.killicon?.SetActive(true);
+            controller.hidekillimage();
+        }
+
+        if (!health.CheckIsAIteam && playercontroller.Obj != null)
+        {
+            var record = health.GetComponent<AIproperties>();
+            record?.Invoke(nameof(AIproperties.Followcamerarelay), FollowCameraDelay);
+        }
+    }
+
+    /// <summary>Step 6 of the damage hook: the agent reacts to the hit; a member of the player's team sends the squad in.</summary>
+    public static void AfterHit(HealthScript health)
+    {
+        health.GetComponent<AIproperties>()?.AfterHitSurvived();
+        if (!health.CheckIsAIteam)
+        {
+            playercontroller.Obj?.Owner.SendMessage(EngagePlayerAgentsMessage);
+        }
+    }
+
+    private static readonly string[] DeathTriggers = { "Dead1", "Dead2", "Dead3", "Dead4" };
+
+    /// <summary>Activates entry (kill count) of the scene's enemy list, unless the count has reached the list's length.</summary>
+    private static void BringInNextEnemy()
+    {
+        var list = AIplayeractive.mee;
+        if (list == null || UIcontrol.Noofenemieskilled == list.aiplayerleanth)
+        {
+            return;
+        }
+
+        int index = UIcontrol.Noofenemieskilled;
+        if (index < 0 || index >= list.AIplayers.Count)
+        {
+            Log.Warning($"The enemy list has no entry {index} to bring in (it has {list.AIplayers.Count}).");
+            return;
+        }
+
+        list.AIplayers[index]?.SetActive(true);
+    }
+
+    private static void StopClock()
+    {
+        if (GameTimerHandler._instance != null)
+        {
+            GameTimerHandler._instance.isTimmerUpdate = false;
+        }
+    }
+}
