@@ -79,6 +79,9 @@ public partial class AIproperties
     /// <summary>The death animation is played (set by the death hook for agents with a soldier's death clips).</summary>
     public bool Usedeathanimation { get; private set; }
 
+    /// <summary>The target entry's target object: what others aim at and the follow camera looks at.</summary>
+    public SceneObject Targetobject => Followobj ?? Owner;
+
     /// <summary>The first patrol node of the patrol behaviour.</summary>
     public void SetFirstPatrolNode(Transform node) => Firstpatrolnode = node;
 

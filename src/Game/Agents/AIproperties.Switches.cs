@@ -1,6 +1,5 @@
 // The switches thrown on an agent record: off and on for pauses of combat, engaging, and its marks at death.
 using Game.Mission;
-using Game.Player;
 
 namespace Game.Agents;
 
@@ -76,9 +75,4 @@ public partial class AIproperties
             UIcontrol.Obj?.DisablePlayerIcon(Playerslistindexvalue);
         }
     }
-
-    /// <summary>Two seconds after a squad mate's death: the soldier moves his follow camera on when he is dead himself.</summary>
-    public void Followcamerarelay() => playercontroller.Obj?.Owner.SendMessage(FollowCameraMessage);
-
-    public const string FollowCameraMessage = "EnableFollowcameranow";
 }

@@ -1,6 +1,7 @@
 // The game's record on each combat agent: its side, its package components, its name tag, roster slot and movement sound.
 using Game.Agents.Combat;
 using Game.Mission;
+using Game.Player;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Core;
@@ -88,6 +89,7 @@ public partial class AIproperties : Component
 
     protected override void OnCreated()
     {
+        SoldierCombatLinks.Current ??= AgentSoldierLinks.Instance;
         _Healthscriptref ??= GetComponent<HealthScript>();
         _Gunscript ??= GetComponent<GunScript>();
         AIanim ??= GetComponent<AnimatorController>();

@@ -15,9 +15,6 @@ public static class KillBookkeeping
     public const float LevelEndDelay = 3f;
     public const float FollowCameraDelay = 2f;
 
-    /// <summary>The soldier's operations reached by name (his own class owns them).</summary>
-    public const string EngagePlayerAgentsMessage = "EngagePlayerAgents";
-
     /// <summary>
     /// The chopper set-up's <c>CreateChopperNow</c> while a set-up is in the scene; the kill that leaves the
     /// count one below the target calls it and shows the chopper notice.
@@ -46,7 +43,7 @@ public static class KillBookkeeping
             UIcontrol.Enablezoom = false;
             if (byPlayersShot)
             {
-                playercontroller.Obj?.Owner.SendMessage(FinalShot.StartMessage);
+                playercontroller.Obj?.Enablefinalbulletnow();
                 Log.Info("11111");
                 return false;
             }
@@ -119,10 +116,9 @@ public static class KillBookkeeping
             controller.hidekillimage();
         }
 
-        if (!health.CheckIsAIteam && playercontroller.Obj != null)
+        if (!health.CheckIsAIteam)
         {
-            var record = health.GetComponent<AIproperties>();
-            record?.Invoke(nameof(AIproperties.Followcamerarelay), FollowCameraDelay);
+            playercontroller.Obj?.Invoke(nameof(playercontroller.EnableFollowcameranow), FollowCameraDelay);
         }
     }
 
@@ -132,7 +128,7 @@ public static class KillBookkeeping
         health.GetComponent<AIproperties>()?.AfterHitSurvived();
         if (!health.CheckIsAIteam)
         {
-            playercontroller.Obj?.Owner.SendMessage(EngagePlayerAgentsMessage);
+            playercontroller.Obj?.EngagePlayerAgents();
         }
     }
 

@@ -20,7 +20,7 @@ public static class AgentPortraits
     private const float Pitch = -8f;
 
     /// <summary>Soldiers are framed from this far below the top of the head.</summary>
-    private const float BustHeight = 0.78f;
+    private const float BustHeight = 0.72f;
 
     /// <summary>Toward the light, in view space: above, to the left, behind the viewer.</summary>
     private static readonly Vector3 ToLight = Vector3.Normalize(new Vector3(-0.5f, 0.8f, 0.6f));
@@ -55,7 +55,10 @@ public static class AgentPortraits
         float bottom = bust ? MathF.Max(bounds.Min.Y, top - BustHeight) : bounds.Min.Y;
         float centreX = bust ? ViewCentreX(triangles, bottom) : (bounds.Min.X + bounds.Max.X) * 0.5f;
         float span = MathF.Max(top - bottom, bust ? 0f : bounds.Max.X - bounds.Min.X) * 1.08f;
-        var frame = new Frame(centreX - (span * 0.5f), top + (span * 0.04f), span);
+
+        // A bust hangs from the top of the head; a machine sits in the middle.
+        float frameTop = bust ? top + (span * 0.04f) : ((top + bottom) * 0.5f) + (span * 0.5f);
+        var frame = new Frame(centreX - (span * 0.5f), frameTop, span);
 
         int big = Size * Supersample;
         var colour = new Rgba[big * big];

@@ -1,0 +1,198 @@
+// The agent record's creation, team set-up, first frame, switching off and on, and movement sound.
+using System.Numerics;
+using Game.Agents;
+using Game.Agents.Combat;
+using Game.Mission;
+using Platform.Core;
+
+namespace Game.Tests.Agents;
+
+public sealed class AIpropertiesRecordTests : IDisposable
+{
+    private readonly AgentMissionFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Theory]
+    [InlineData(Bullettype.Rifle, 0)]
+    [InlineData(Bullettype.Smg, 2)]
+    [InlineData(Bullettype.Sniper, 3)]
+    [InlineData(Bullettype.Shotgun, 1)]
+    [InlineData(Bullettype.Missile2, 11)]
+    [InlineData(Bullettype.Dualbullet1, 4)]
+    [InlineData(Bullettype.Dualbullet2, 5)]
+    [InlineData(Bullettype.Laserbullet, 6)]
+    [InlineData(Bullettype.Sixbulletset, 7)]
+    [InlineData(Bullettype.Eightbullet, 19)]
+    [InlineData(Bullettype.Machinebullet, 8)]
+    [InlineData(Bullettype.DroneDualbullet, 20)]
+    [InlineData((Bullettype)12, 42)]
+    [InlineData((Bullettype)(-1), 42)]
+    public void TheBulletTypeGivesTheGunItsPoolIndexAtCreation(Bullettype kind, int expectedPool)
+    {
+        var obj = new SceneObject(f.Runtime, "Agent");
+        obj.SetActive(false);
+        var gun = obj.AddComponent<GunScript>();
+        gun.Bullettypevalue = 42;
+        var record = obj.AddComponent<AIproperties>();
+        record._Currentbullettype = kind;
+
+        obj.SetActive(true);
+
+        Assert.Equal(expectedPool, gun.Bullettypevalue);
+        Assert.Same(record, gun._AIpropertiesref);
+    }
+
+    [Theory]
+    [InlineData(Teamtype.AIteam, 100f, true, 1, new[] { 1 }, new[] { 0, 2, 3 }, 5f)]
+    [InlineData(Teamtype.Playerteam, 100f, false, 2, new[] { 2 }, new[] { 1, 0, 3 }, 5f)]
+    [InlineData(Teamtype.AIteam, 160f, true, 1, new[] { 1 }, new[] { 0, 2, 3 }, 8f)]
+    public void SetTeamsNowGivesFlagsTeamNumbersAndDamage(Teamtype side, float health, bool flags, int team, int[] allies, int[] enemies, float damage)
+    {
+        f.StartMission(solo: false);
+        var record = f.BareAgent(side, health);
+
+        Assert.Equal(flags, record._Gunscript!.IsAITeam);
+        Assert.Equal(flags, record._Healthscriptref!.CheckIsAIteam);
+        Assert.Equal(flags, record.HitboxesAITeam);
+        Assert.Equal(team, record.Teamnumber);
+        Assert.Equal(allies, record.Alliedteams);
+        Assert.Equal(enemies, record.Enemyteams);
+        Assert.Equal(damage, record.Damagevalue);
+        Assert.Equal(damage, record._Gunscript.Applydamagevalue);
+        Assert.Equal(record.Damagetoplayer, record._Gunscript.Applydamagetoplayer);
+        Assert.Equal(AgentIdle.Wander, record.Idlebehaviour);
+        Assert.Equal(1, record.Behaviourrestarts);
+    }
+
+    [Fact]
+    public void ADroneIsNeverSetToWander()
+    {
+        f.StartMission(solo: false);
+        var drone = f.Agent("DroneAI1", Teamtype.AIteam);
+        var soldier = f.Agent("Character1", Teamtype.AIteam);
+
+        Assert.True(drone.IsDrone);
+        Assert.Equal(0, drone.Behaviourrestarts);
+        Assert.Equal(1, soldier.Behaviourrestarts);
+        drone.SetPatrolbehaviournow();
+        Assert.Equal(AgentIdle.Patrol, drone.Idlebehaviour);
+        Assert.True(f.LogLines.Contains("Patrol"));
+        drone.SetSearchnow();
+        Assert.Equal(AgentIdle.Search, drone.Idlebehaviour);
+        Assert.Equal(1, drone.Behaviourrestarts);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void TheStoppingDistanceIsDrawnUpToFiveAboveTheBaseAndNewWanderPointsComeTwoFurther(int seed)
+    {
+        f.Runtime.Random.Seed(seed);
+        var obj = new SceneObject(f.Runtime, "Agent");
+        obj.SetActive(false);
+        var agent = obj.AddComponent<Platform.Navigation.NavAgent>();
+        var record = obj.AddComponent<AIproperties>();
+        record.Stopingdistance = 2f;
+
+        obj.SetActive(true);
+
+        Assert.InRange(agent.StoppingDistance, 2f, 7f);
+        Assert.Equal(agent.StoppingDistance + 2f, record.Wanderpointdistance, 4);
+        Assert.Same(agent, record._Thisagent);
+    }
+
+    [Fact]
+    public void ASoloEnemyShowsARandomNameInItsTemplatesColourAndMakesNoMovementSound()
+    {
+        f.StartHud(solo: true);
+        var robot = f.Agent("GroundAI3", Teamtype.AIteam);
+        var colour = robot.Nametextobj!.Colour;
+        f.Host.Step();
+
+        Assert.Contains(robot.Nametextobj.Text, f.Controller.Allusernames);
+        Assert.Equal(colour, robot.Nametextobj.Colour);
+        Assert.False(robot.IsInvoking(nameof(AIproperties.CheckBotMoveSound)));
+        Assert.Contains(robot, f.Controller.AllAIagents);
+    }
+
+    [Theory]
+    [InlineData(Teamtype.Playerteam, 0, 255, 0, true)]
+    [InlineData(Teamtype.AIteam, 255, 0, 0, false)]
+    public void InTeamModeTheNameTagTakesItsTeamsColourAndTheSquadsAFrame(Teamtype side, int r, int g, int b, bool framed)
+    {
+        f.StartHud(solo: false);
+        var robot = f.Agent("GroundAI1", side);
+        f.Host.Step();
+
+        Assert.Equal(new Rgba((byte)r, (byte)g, (byte)b), robot.Nametextobj!.Colour);
+        Assert.Equal(framed, robot.Nametextobj.FrameColour.HasValue);
+        Assert.True(robot.IsInvoking(nameof(AIproperties.CheckBotMoveSound)));
+        Assert.Equal(AIproperties.BotSoundVolume, robot.BotAudiosource!.Volume);
+        Assert.Equal(AIproperties.BotSoundMaxDistance, robot.BotAudiosource.MaxDistance);
+    }
+
+    [Fact]
+    public void AHumanSquadMateRunsAtEightAndTakesTheNextRosterSlot()
+    {
+        f.StartHud(solo: false);
+        var first = f.Agent("Character2", Teamtype.Playerteam);
+        var second = f.Agent("GroundAI1", Teamtype.Playerteam);
+        var foe = f.Agent("Character9", Teamtype.AIteam);
+        f.Host.Step();
+
+        Assert.Equal(AIproperties.HumanRunSpeed, first.Runspeed);
+        Assert.NotEqual(AIproperties.HumanRunSpeed, second.Runspeed);
+        Assert.Equal(1, first.Playerslistindexvalue);
+        Assert.Equal(2, second.Playerslistindexvalue);
+        Assert.Equal(0, foe.Playerslistindexvalue);
+        Assert.Same(first.PlayerImage, f.Controller.AllplayerTeamimages[1].Picture);
+        Assert.Same(second.PlayerImage, f.Controller.AllplayerTeamimages[2].Picture);
+    }
+
+    [Fact]
+    public void SwitchingOffKeepsTheSpeedAndSwitchingOnRestoresIt()
+    {
+        f.StartMission(solo: false);
+        var agent = f.Agent("Character4", Teamtype.AIteam);
+        agent.Guneffects!.SetActive(true);
+        agent.Navigationspeed = 4f;
+
+        agent.Disableallcomponents();
+
+        Assert.Equal(4f, agent.StoreNavigationspeed);
+        Assert.Equal(0f, agent._Thisagent!.Speed);
+        Assert.False(agent._Gunscript!.Enabled);
+        Assert.False(agent.AIanim!.Enabled);
+        Assert.False(agent.Guneffects.ActiveSelf);
+        Assert.True(agent.Componentsoff);
+
+        agent.Enableallcomponents();
+
+        Assert.Equal(4f, agent._Thisagent.Speed);
+        Assert.True(agent._Gunscript.Enabled);
+        Assert.True(agent.AIanim.Enabled);
+        Assert.False(agent.Guneffects.ActiveSelf);
+        Assert.False(agent.Componentsoff);
+    }
+
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(1.6f, true)]
+    [InlineData(1.5f, false)]
+    [InlineData(0f, false)]
+    public void AMachinePlaysItsMovementClipWhileFasterThanHalfItsIdleSpeed(float speed, bool playing)
+    {
+        f.StartHud(solo: false);
+        var drone = f.Agent("DroneAI2", Teamtype.AIteam, new Vector3(0f, 35f, 0f));
+        f.Host.Step();
+        drone.Navigationspeed = speed;
+
+        f.RunGameTime(AIproperties.BotSoundInterval + 0.05f);
+
+        Assert.Equal(playing, drone.BotAudiosource!.IsPlaying);
+        Assert.Same(playing ? drone.Movesounds[drone.Randomnum] : null, drone.BotAudiosource.Clip);
+    }
+}
