@@ -17,11 +17,6 @@ public partial class AIproperties
         StoreNavigationspeed = Navigationspeed;
         Navigationspeed = 0f;
         SetCombatPartsEnabled(false);
-        if (AIanim != null)
-        {
-            AIanim.Enabled = false;
-        }
-
         Guneffects?.SetActive(false);
         Componentsoff = true;
     }
@@ -31,11 +26,6 @@ public partial class AIproperties
     {
         Navigationspeed = StoreNavigationspeed;
         SetCombatPartsEnabled(true);
-        if (AIanim != null)
-        {
-            AIanim.Enabled = true;
-        }
-
         Componentsoff = false;
     }
 

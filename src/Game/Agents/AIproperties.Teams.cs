@@ -1,4 +1,5 @@
 // The agent's side: team flags, the target entry's team numbers, damage values, and the idle behaviours.
+using Game.Agents.Combat;
 using Platform.Core;
 
 namespace Game.Agents;
@@ -51,19 +52,19 @@ public partial class AIproperties
             return;
         }
 
-        TakeIdleBehaviour(AgentIdle.Wander);
+        TakeIdleBehaviour(IdleBehaviour.Wander);
     }
 
     /// <summary>Idle behaviour search (every agent, at the soldier's death in team mode).</summary>
-    public void SetSearchbehaviournow() => TakeIdleBehaviour(AgentIdle.Search);
+    public void SetSearchbehaviournow() => TakeIdleBehaviour(IdleBehaviour.Search);
 
     /// <summary>Idle behaviour patrol (the spawners of the first solo mission).</summary>
     public void SetPatrolbehaviournow()
     {
-        TakeIdleBehaviour(AgentIdle.Patrol);
+        TakeIdleBehaviour(IdleBehaviour.Patrol);
         Log.Info("Patrol");
     }
 
     /// <summary>Sets the idle behaviour to search without restarting the package's behaviours.</summary>
-    public void SetSearchnow() => SetIdleKind(AgentIdle.Search);
+    public void SetSearchnow() => SetIdleKind(IdleBehaviour.Search);
 }

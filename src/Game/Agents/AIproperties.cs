@@ -105,7 +105,6 @@ public partial class AIproperties : Component
             _Gunscript._AIpropertiesref = this;
         }
 
-        ZeroAimOffsets();
         _Thisagent ??= NavigationAgent();
         Randomnum = Movesounds.Count > 0 ? Runtime.Random.Range(0, Movesounds.Count) : 0;
         float stopping = Runtime.Random.Range(Stopingdistance, Stopingdistance + 5f);
@@ -166,6 +165,12 @@ public partial class AIproperties : Component
     {
         UIcontrol.Obj?.AllAIagents.Remove(this);
     }
+
+    /// <summary>This agent's death has been counted.</summary>
+    public bool Deathcounted { get; internal set; }
+
+    /// <summary>The death was the target kill by the player's shot: the final bullet ends the agent.</summary>
+    public bool Deathheld { get; internal set; }
 
     /// <summary>The name tag in the team's colour; the player's team also gets a frame, so the sides differ by more than colour.</summary>
     public void CheckCharacterproperties()

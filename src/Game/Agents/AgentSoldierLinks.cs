@@ -1,19 +1,29 @@
 // The agents' side of the soldier's team-mode death: search behaviour for every agent and the follow camera on a team mate.
+using Game.Agents.Combat;
 using Game.Player;
 using Platform.Core;
 
 namespace Game.Agents;
 
-/// <summary>
-/// Installed by the first agent record (<see cref="SoldierCombatLinks.Current"/>, unless something else
-/// is). The target entry's retirement waits for the package's target entry, so it answers no
-/// identifier for now.
-/// </summary>
+/// <summary>Installed by the first agent record (<see cref="SoldierCombatLinks.Current"/>, unless something else is).</summary>
 public sealed class AgentSoldierLinks : ISoldierCombatLinks
 {
     public static readonly AgentSoldierLinks Instance = new();
 
-    public int? RetireTarget(SceneObject targetEntry) => null;
+    public int? RetireTarget(SceneObject targetEntry)
+    {
+        var entry = targetEntry.GetComponent<TargetScript>();
+        if (entry == null)
+        {
+            return null;
+        }
+
+        // The identifier is read before the entry leaves play, which clears it.
+        int id = entry.GetUniqueID();
+        entry.CheckForLOSAwareness(true);
+        entry.RemoveThisTargetFromPLay();
+        return id;
+    }
 
     public void SetSearchbehaviournow(AIproperties agent) => agent.SetSearchbehaviournow();
 

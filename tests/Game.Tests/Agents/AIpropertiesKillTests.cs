@@ -182,6 +182,7 @@ public sealed class AIpropertiesKillTests : IDisposable
         Assert.StartsWith("Dead", foe.AIanim.GetCurrentStateInfo().Name ?? string.Empty);
         Assert.True(foe.Botdeadparticle!.ActiveSelf);
         Assert.True(f.LogLines.Contains("Exist in dead trigger..."));
-        Assert.All(foe.Hitboxes, box => Assert.False(box.Enabled));
+        Assert.True(foe._Basescriptref!.IsDead);
+        Assert.False(foe.GetComponent<Platform.Animation.Rigs.Ragdoll>()!.IsRagdollActive);
     }
 }

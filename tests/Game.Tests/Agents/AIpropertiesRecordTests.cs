@@ -4,6 +4,7 @@ using Game.Agents;
 using Game.Agents.Combat;
 using Game.Mission;
 using Platform.Core;
+using Platform.Physics;
 
 namespace Game.Tests.Agents;
 
@@ -61,26 +62,32 @@ public sealed class AIpropertiesRecordTests : IDisposable
         Assert.Equal(damage, record.Damagevalue);
         Assert.Equal(damage, record._Gunscript.Applydamagevalue);
         Assert.Equal(record.Damagetoplayer, record._Gunscript.Applydamagetoplayer);
-        Assert.Equal(AgentIdle.Wander, record.Idlebehaviour);
-        Assert.Equal(1, record.Behaviourrestarts);
+        Assert.Equal(IdleBehaviour.Wander, record.Idlebehaviour);
     }
 
     [Fact]
     public void ADroneIsNeverSetToWander()
     {
         f.StartMission(solo: false);
-        var drone = f.Agent("DroneAI1", Teamtype.AIteam);
+        var drone = f.Agent("DroneAI1", Teamtype.AIteam, new Vector3(0f, 35f, 0f));
         var soldier = f.Agent("Character1", Teamtype.AIteam);
+        f.Host.Step(2);
 
         Assert.True(drone.IsDrone);
-        Assert.Equal(0, drone.Behaviourrestarts);
-        Assert.Equal(1, soldier.Behaviourrestarts);
+        Assert.Null(drone.GetComponent<Wander>());
+        Assert.NotEqual(IdleBehaviour.Wander, drone.Idlebehaviour);
+        Assert.NotNull(soldier.GetComponent<Wander>());
+        Assert.Equal(IdleBehaviour.Wander, soldier.Idlebehaviour);
+
         drone.SetPatrolbehaviournow();
-        Assert.Equal(AgentIdle.Patrol, drone.Idlebehaviour);
+        Assert.Equal(IdleBehaviour.Patrol, drone.Idlebehaviour);
+        Assert.NotNull(drone.GetComponent<Patrol>());
         Assert.True(f.LogLines.Contains("Patrol"));
-        drone.SetSearchnow();
-        Assert.Equal(AgentIdle.Search, drone.Idlebehaviour);
-        Assert.Equal(1, drone.Behaviourrestarts);
+        soldier.SetSearchnow();
+        Assert.Equal(IdleBehaviour.Search, soldier.Idlebehaviour);
+        Assert.Null(soldier.GetComponent<Search>());
+        soldier.SetSearchbehaviournow();
+        Assert.NotNull(soldier.GetComponent<Search>());
     }
 
     [Theory]
@@ -194,5 +201,93 @@ public sealed class AIpropertiesRecordTests : IDisposable
 
         Assert.Equal(playing, drone.BotAudiosource!.IsPlaying);
         Assert.Same(playing ? drone.Movesounds[drone.Randomnum] : null, drone.BotAudiosource.Clip);
+    }
+
+    [Fact]
+    public void TheFirstEngagementOfAnyAgentSendsThePlayersWholeTeamIn()
+    {
+        f.StartMission(solo: false);
+        var foe = f.Agent("Character6", Teamtype.AIteam);
+        var mates = new[] { f.Agent("Character2", Teamtype.Playerteam), f.Agent("GroundAI2", Teamtype.Playerteam) };
+        f.Host.Step(2);
+        Assert.All(mates, m => Assert.False(m.Engaging));
+
+        foe._Basescriptref!.StartEngage();
+
+        Assert.All(mates, m => Assert.True(m.Engaging));
+        Assert.All(mates, m => Assert.True(m._Basescriptref!.engaging));
+        Assert.False(foe.Engaging);
+    }
+
+    [Fact]
+    public void TheGunsDirectRayHandsTheSoldierAHit()
+    {
+        f.StartMission(solo: false);
+        var foe = f.Agent("GroundAI4", Teamtype.AIteam);
+        f.Host.Step(2);
+        var muzzle = foe._Gunscript!.bulletSpawn!;
+        var wall = new SceneObject(f.Runtime, "SoldierBody") { Tag = "Player" };
+        wall.Transform.SetParent(f.Soldier!.Transform, false);
+        wall.Transform.Position = muzzle.Position + (muzzle.Forward * 8f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.5f);
+        f.Host.Step();
+        float before = f.Soldier.hitpoints;
+
+        foe._Gunscript.FireOneShot();
+
+        Assert.True(f.Soldier.hitpoints < before);
+    }
+
+    [Fact]
+    public void ASquadCaptainGetsTheScenesFollowers()
+    {
+        var captainObject = new SceneObject(f.Runtime, "Captain");
+        var captain = captainObject.AddComponent<CaptainScript>();
+        var follower = new SceneObject(f.Runtime, "Follower").AddComponent<FormationFollower>();
+        var setterObject = new SceneObject(f.Runtime, "Squad");
+        setterObject.SetActive(false);
+        var setter = setterObject.AddComponent<SquadMemberSetter>();
+        setter.captain = captain;
+        setter.squadMembers.Add(follower);
+
+        setterObject.SetActive(true);
+
+        Assert.Same(setter.squadMembers, captain.squadMembers);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFollowCameraEasesInBehindTheTeamMateAndAWallPullsItCloser(bool wall)
+    {
+        var followed = new SceneObject(f.Runtime, "Followpoint");
+        followed.Transform.Position = new Vector3(0f, 1.5f, 0f);
+        var agent = followed.AddComponent<Platform.Navigation.NavAgent>();
+        agent.Speed = 4f;
+        if (wall)
+        {
+            var block = new SceneObject(f.Runtime, "Wall");
+            block.Transform.Position = new Vector3(0f, 3f, -2f);
+            block.AddComponent<BoxCollider>().Size = new Vector3(6f, 6f, 0.4f);
+        }
+
+        var camera = new SceneObject(f.Runtime, "Followcamera");
+        camera.Transform.Position = new Vector3(0f, 4.5f, -4f);
+        var follow = camera.AddComponent<FollowAIplayers>();
+        follow.Player = followed;
+        follow.Lookatobj = followed;
+        follow._Thisagent = agent;
+
+        for (int i = 0; i < 120; i++)
+        {
+            f.Host.Step();
+            Assert.InRange(follow.Distance, FollowAIplayers.MinDistance, FollowAIplayers.MaxDistance);
+        }
+
+        Assert.Equal(wall ? FollowAIplayers.MinDistance : 3f, follow.Distance, 3);
+        var expected = new Vector3(0f, 4.5f, -follow.Distance);
+        Assert.True(Vector3.Distance(expected, camera.Transform.Position) < 0.2f);
+        var toFollowed = Vector3.Normalize(followed.Transform.Position - camera.Transform.Position);
+        Assert.True(Vector3.Dot(toFollowed, camera.Transform.Forward) > 0.99f);
     }
 }

@@ -21,7 +21,7 @@ public sealed class AgentMissionFixture : MissionFixture
     {
         ResetAgentStatics();
         PlatformSystems.InstallAll(Host.Runtime);
-        AgentTemplates.Register(Host.Runtime.Templates);
+        AgentTemplates.PrepareScene(Host.Runtime);
     }
 
     public Runtime Runtime => Host.Runtime;
@@ -87,6 +87,7 @@ public sealed class AgentMissionFixture : MissionFixture
     {
         Teamselectionpage.SelectedTeamMembers = new List<string> { string.Empty, string.Empty, string.Empty };
         KillBookkeeping.Chopper = null;
+        ControllerScript.currentController = null;
         Game.Player.SoldierCombatLinks.Current = null;
     }
 }

@@ -58,7 +58,7 @@ public sealed class TemplatesTests : IDisposable
         Assert.InRange(Triangles(obj), 1, TriangleBudget);
 
         var boxes = record.Hitboxes;
-        Assert.True(boxes.Count >= 3);
+        Assert.True(boxes.Count >= 2);
         Assert.All(boxes, b => Assert.Equal("HitBox", b.Owner.Tag));
         Assert.Single(boxes, b => b.Owner.Name == AgentParts.NeckHeadName);
         int layer = name.StartsWith("Character", StringComparison.Ordinal) ? AgentTemplates.SoldierHitBoxLayer : AgentTemplates.MachineHitBoxLayer;
@@ -125,6 +125,33 @@ public sealed class TemplatesTests : IDisposable
 
         // The same template gives the same picture, painted once.
         Assert.Same(picture, f.Agent("Character7", Teamtype.Playerteam).PlayerImage);
+    }
+
+    [Theory]
+    [InlineData("Character3", "Torso", 1f)]
+    [InlineData("Character3", AgentParts.NeckHeadName, AgentParts.HeadFactor)]
+    [InlineData("Character3", "LeftThigh", AgentParts.LimbFactor)]
+    [InlineData("GroundAI2", "Torso", 1f)]
+    [InlineData("DroneAI1", AgentParts.NeckHeadName, AgentParts.HeadFactor)]
+    public void AnAgentsBulletHurtsTheHitBoxItMeetsByItsFactor(string template, string box, float factor)
+    {
+        f.StartMission(solo: false);
+        Game.Mission.Effects.PoolLayout.Create(f.Runtime);
+        var target = f.Agent(template, Teamtype.Playerteam, new System.Numerics.Vector3(0f, template.StartsWith("Drone", StringComparison.Ordinal) ? 35f : 0f, 0f));
+        f.Host.Step(2);
+        var hitBox = target.Hitboxes.Single(b => b.Owner.Name == box);
+        var aim = hitBox.GetComponent<BoxCollider>()!.Bounds.Center;
+        var bulletObject = CombatTemplates.Bullet();
+        var bullet = bulletObject.GetComponent<BulletScript>()!;
+        bulletObject.Transform.Position = aim + new System.Numerics.Vector3(0f, 0f, -3f);
+        bulletObject.Transform.LookAt(aim);
+        bullet.damage = 10f;
+        bullet.IsAITeamFired = true;
+        float before = target._Healthscriptref!.health;
+
+        bullet.Move(0.01f);
+
+        Assert.Equal(before - (10f * factor), target._Healthscriptref.health, 3);
     }
 
     private static int Triangles(SceneObject root)

@@ -7,8 +7,9 @@ using Platform.Core;
 namespace Game.Agents;
 
 /// <summary>
-/// The steps of the health component's damage and death hooks that belong to the game, in the order
-/// the hooks run them. Every step skips what is missing (controller, enemy list, soldier, clock).
+/// The game's side of the health component's damage and death hooks, in the order the hooks run them.
+/// The record hangs <see cref="OnKilled"/>, <see cref="OnDying"/> and <see cref="OnDamaged"/> on its
+/// health component. Every step skips what is missing (controller, enemy list, soldier, clock).
 /// </summary>
 public static class KillBookkeeping
 {
@@ -20,6 +21,48 @@ public static class KillBookkeeping
     /// count one below the target calls it and shows the chopper notice.
     /// </summary>
     public static Action? Chopper;
+
+    /// <summary>A hit took the agent's health to zero: the death is counted once; the target kill by the player's shot is held for the final bullet.</summary>
+    public static void OnKilled(HealthScript health, bool byPlayersShot)
+    {
+        var record = health.GetComponent<AIproperties>();
+        if (record != null)
+        {
+            if (record.Deathheld)
+            {
+                // Later hits on a body the final bullet is flying to change nothing.
+                health.HoldDeath();
+                return;
+            }
+
+            record.Deathcounted = true;
+        }
+
+        if (!CountDeath(health, byPlayersShot))
+        {
+            if (record != null)
+            {
+                record.Deathheld = true;
+            }
+
+            health.HoldDeath();
+        }
+    }
+
+    /// <summary>The death hook, before the package ends the agent.</summary>
+    public static void OnDying(HealthScript health)
+    {
+        var record = health.GetComponent<AIproperties>();
+        if (record != null)
+        {
+            BeforeKill(record);
+        }
+
+        AfterKill(health);
+    }
+
+    /// <summary>After every hit that did not hand the agent to the final bullet.</summary>
+    public static void OnDamaged(HealthScript health, bool byPlayersShot) => AfterHit(health);
 
     /// <summary>
     /// Steps 3 and 4 of the damage hook, for an agent whose health has just reached zero: the next enemy
@@ -86,7 +129,14 @@ public static class KillBookkeeping
             anim.Enabled = true;
             anim.Rebind();
             anim.SetBool("Dead", true);
-            anim.SetTrigger(DeathTriggers[record.Owner.Runtime.Random.Range(0, DeathTriggers.Length)]);
+            var trigger = DeathTriggers[record.Owner.Runtime.Random.Range(0, DeathTriggers.Length)];
+
+            // Machines have one dead state, reached by the bool alone.
+            if (anim.HasParameter(trigger))
+            {
+                anim.SetTrigger(trigger);
+            }
+
             record.Botdeadparticle?.SetActive(true);
             Log.Info("Exist in dead trigger...");
         }
@@ -94,7 +144,7 @@ public static class KillBookkeeping
         record.DisablePlayerIcon();
     }
 
-    /// <summary>Steps 3 to 5 of the death hook, after the package has ended the agent: the chopper call, the kill feed, the follow camera.</summary>
+    /// <summary>Steps 3 to 5 of the death hook: the chopper call, the kill feed, the follow camera.</summary>
     public static void AfterKill(HealthScript health)
     {
         var controller = UIcontrol.Obj;
@@ -122,10 +172,9 @@ public static class KillBookkeeping
         }
     }
 
-    /// <summary>Step 6 of the damage hook: the agent reacts to the hit; a member of the player's team sends the squad in.</summary>
+    /// <summary>The end of the damage hook: a hit member of the player's team sends the squad in.</summary>
     public static void AfterHit(HealthScript health)
     {
-        health.GetComponent<AIproperties>()?.AfterHitSurvived();
         if (!health.CheckIsAIteam)
         {
             playercontroller.Obj?.EngagePlayerAgents();

@@ -1,5 +1,6 @@
 // The pieces agent templates share: markers, the soldier's rifle, death and muzzle effects, hit boxes and machine looks.
 using System.Numerics;
+using Game.Agents.Combat;
 using Platform.Animation;
 using Platform.Animation.Rigs;
 using Platform.Core;
@@ -8,13 +9,20 @@ using Platform.Rendering;
 
 namespace Game.Agents.Templates;
 
-/// <summary>One hit box: a box in a bone's space.</summary>
-public readonly record struct HitBoxSpec(int Bone, string Name, Vector3 Center, Vector3 Size);
+/// <summary>
+/// One hit box: a box in a bone's space, the factor its hits are multiplied by, and the mass of its
+/// kinematic body (0: none). Agents' bullets hurt a hit box off the machines' layer only through a body.
+/// </summary>
+public readonly record struct HitBoxSpec(int Bone, string Name, Vector3 Center, Vector3 Size, float Factor = 1f, float Mass = 0f);
 
 public static class AgentParts
 {
     /// <summary>The head's hit box: hits there count as headshots.</summary>
     public const string NeckHeadName = "NeckHead";
+
+    /// <summary>A hit on the head counts this many times; limbs count less than the body.</summary>
+    public const float HeadFactor = 3f;
+    public const float LimbFactor = 0.6f;
 
     /// <summary>Hit boxes are this much larger than the parts they cover, so grazing shots count.</summary>
     private const float HitBoxGrow = 1.1f;
@@ -63,9 +71,9 @@ public static class AgentParts
         float vest = build.Vest == VestKind.Heavy ? 1.12f : 1f;
         var list = new List<HitBoxSpec>(9)
         {
-            new((int)HumanBone.Head, NeckHeadName, new Vector3(0f, 0.08f * s, -0.01f), new Vector3(0.24f, 0.36f * s, 0.26f)),
-            new((int)HumanBone.Chest, "Torso", new Vector3(0f, 0f, 0.005f), new Vector3(0.38f * w * vest, 0.46f * s, 0.22f * w * vest)),
-            new((int)HumanBone.Hips, "Hips", new Vector3(0f, -0.02f * s, 0f), new Vector3(0.32f * w, 0.2f * s, 0.2f * w)),
+            new((int)HumanBone.Head, NeckHeadName, new Vector3(0f, 0.08f * s, -0.01f), new Vector3(0.24f, 0.36f * s, 0.26f), HeadFactor, 5f),
+            new((int)HumanBone.Chest, "Torso", new Vector3(0f, 0f, 0.005f), new Vector3(0.38f * w * vest, 0.46f * s, 0.22f * w * vest), 1f, 18f),
+            new((int)HumanBone.Hips, "Hips", new Vector3(0f, -0.02f * s, 0f), new Vector3(0.32f * w, 0.2f * s, 0.2f * w), 1f, 12f),
         };
         foreach (var (upper, thigh, shin, side) in new[]
         {
@@ -73,9 +81,9 @@ public static class AgentParts
             (HumanBone.RightUpperArm, HumanBone.RightThigh, HumanBone.RightShin, "Right"),
         })
         {
-            list.Add(new((int)upper, side + "Arm", new Vector3(0f, -0.13f * s, 0f), new Vector3(0.11f * w, 0.3f * s, 0.11f * w)));
-            list.Add(new((int)thigh, side + "Thigh", new Vector3(0f, -0.21f * s, 0f), new Vector3(0.15f * w, 0.44f * s, 0.16f * w)));
-            list.Add(new((int)shin, side + "Shin", new Vector3(0f, -0.2f * s, 0f), new Vector3(0.12f * w, 0.42f * s, 0.13f * w)));
+            list.Add(new((int)upper, side + "Arm", new Vector3(0f, -0.13f * s, 0f), new Vector3(0.11f * w, 0.3f * s, 0.11f * w), LimbFactor, 3f));
+            list.Add(new((int)thigh, side + "Thigh", new Vector3(0f, -0.21f * s, 0f), new Vector3(0.15f * w, 0.44f * s, 0.16f * w), LimbFactor, 8f));
+            list.Add(new((int)shin, side + "Shin", new Vector3(0f, -0.2f * s, 0f), new Vector3(0.12f * w, 0.42f * s, 0.13f * w), LimbFactor, 4f));
         }
 
         return list;
@@ -85,14 +93,13 @@ public static class AgentParts
     {
         new((int)RobotBone.Chassis, "Hull", Vector3.Zero, new Vector3(0.88f, 0.28f, 0.9f)),
         new((int)RobotBone.Torso, "Torso", new Vector3(0f, 0.12f, 0f), new Vector3(0.5f, 0.42f, 0.42f)),
-        new((int)RobotBone.Head, NeckHeadName, new Vector3(0f, 0.07f, 0f), new Vector3(0.26f, 0.18f, 0.26f)),
+        new((int)RobotBone.Head, NeckHeadName, new Vector3(0f, 0.07f, 0f), new Vector3(0.26f, 0.18f, 0.26f), HeadFactor),
     };
 
     public static readonly HitBoxSpec[] DroneHitBoxSpecs =
     {
         new((int)DroneBone.Body, "Hull", Vector3.Zero, new Vector3(0.34f, 0.14f, 0.42f)),
-        new((int)DroneBone.Body, "Frame", new Vector3(0f, 0.03f, 0f), new Vector3(0.9f, 0.06f, 0.9f)),
-        new((int)DroneBone.Eye, NeckHeadName, Vector3.Zero, new Vector3(0.16f, 0.1f, 0.1f)),
+        new((int)DroneBone.Eye, NeckHeadName, Vector3.Zero, new Vector3(0.16f, 0.1f, 0.1f), HeadFactor),
     };
 
     public static void SoldierHitBoxes(Skeleton skeleton, HumanoidBuild build, int layer) => AddHitBoxes(skeleton, SoldierHitBoxSpecs(build), layer);
@@ -134,6 +141,14 @@ public static class AgentParts
             var collider = box.AddComponent<BoxCollider>();
             collider.Center = spec.Center;
             collider.Size = spec.Size * HitBoxGrow;
+            if (spec.Mass > 0f)
+            {
+                var body = box.AddComponent<Rigidbody>();
+                body.Mass = spec.Mass;
+                body.IsKinematic = true;
+            }
+
+            box.AddComponent<HitBox>().damageMultiplier = spec.Factor;
         }
     }
 

@@ -28,6 +28,7 @@ public static class AgentTemplates
     public const int MachineHitBoxLayer = 21;
 
     public const string NameTagName = "Nametext";
+    public const string AimPointName = "Aimpoint";
     public const string FollowPointName = "Followpoint";
 
     /// <summary>The colour a name tag has until the record gives it its team's.</summary>
@@ -46,6 +47,38 @@ public static class AgentTemplates
             var spec = all[i];
             templates.Register(spec.Name, () => Build(spec));
         }
+    }
+
+    /// <summary>
+    /// What blocks the agents' sight and fire: the package's default less the soldiers' hit boxes, so that
+    /// an agent's own body never hides it from the agents looking at it.
+    /// </summary>
+    public const int SightMask = ControllerScript.DefaultLayerMask & ~(1 << SoldierHitBoxLayer);
+
+    /// <summary>
+    /// Makes a scene ready for agents: their templates and the package's bullets, grenades and
+    /// explosions registered (before the mission's pools take the plain effects under those names), and
+    /// one agent controller that sees past the agents' hit boxes. Safe to call for every spawn point.
+    /// </summary>
+    public static void PrepareScene(Runtime runtime)
+    {
+        if (!AreRegistered(runtime.Templates))
+        {
+            Register(runtime.Templates);
+        }
+
+        CombatTemplates.RegisterAll(runtime.Templates);
+
+        var current = ControllerScript.currentController;
+        if (current != null && current.Owner.IsAlive && current.Owner.Runtime == runtime)
+        {
+            return;
+        }
+
+        var obj = new SceneObject(runtime, "AIController");
+        obj.SetActive(false);
+        obj.AddComponent<ControllerScript>().layerMask = SightMask;
+        obj.SetActive(true);
     }
 
     /// <summary>True once every agent template is registered with <paramref name="templates"/>.</summary>
@@ -80,18 +113,30 @@ public static class AgentTemplates
         float height = look.Build.Height;
         var anim = root.AddComponent<AnimatorController>();
         anim.Graph = SoldierGraphFor(height);
-
         var agent = Navigation(root, 0.35f, height, 0f);
         var ragdoll = root.AddComponent<Ragdoll>();
         ragdoll.Layout = RagdollLayout.Humanoid(look.Build);
         ragdoll.TotalMass = 60f + (15f * look.Build.Bulk);
 
         var skeleton = rig.Skeleton;
-        var gun = AgentParts.SoldierGun(skeleton.Find(HumanoidRig.GunSocket)!, look);
-        var record = Core(root, spec, agent, anim, gun, new Vector3(0f, height + 0.35f, 0f));
+        var muzzle = AgentParts.SoldierGun(skeleton.Find(HumanoidRig.GunSocket)!, look);
+        var parts = new AgentBodyParts(
+            Eye: skeleton.Find(HumanoidRig.EyesSocket)!,
+            AimPoint: AgentParts.Marker(root, AimPointName, new Vector3(0f, height * 0.72f, 0f)).Transform,
+            GunPivot: muzzle.Transform.Parent!,
+            Muzzle: muzzle,
+            TagHeight: height + 0.35f);
+        var record = Core(root, spec, agent, anim, parts, spec.Bullet == Bullettype.Sniper ? GameSounds.ShotSniper : GameSounds.ShotAssault);
         record.IsHuman = true;
+        record._Basescriptref!.myAIType = AIType.Tactical;
+        record._Basescriptref.canSprint = true;
+        root.AddComponent<CoverFinderScript>();
         record.Followobj = AgentParts.Marker(root, FollowPointName, new Vector3(0f, height * 0.85f, 0f));
         record.Botdeadparticle = AgentParts.DeathEffect(root, EffectTemplates.ImpactBlood(), new Vector3(0f, height * 0.7f, 0f));
+        if (AudioSystem.Current.Library.TryGet(GameSounds.Hurt, out var hurt))
+        {
+            record._Soundscriptref!.damagedAudio = hurt;
+        }
 
         AgentParts.SoldierHitBoxes(skeleton, look.Build, SoldierHitBoxLayer);
         return record;
@@ -111,10 +156,24 @@ public static class AgentTemplates
         // A drone hovers: its pivot stays at its spawn height above the walking surface.
         var agent = Navigation(root, drone ? 0.5f : 0.55f, drone ? 0.4f : 1.1f, drone ? CreateAIplayer.DroneHeight : 0f);
         var skeleton = rig.Skeleton;
-        var muzzleBone = skeleton[drone ? (int)DroneBone.Gun : (int)RobotBone.GunRight]!;
-        var gun = AgentParts.Marker(muzzleBone.Object, "Muzzle", new Vector3(0f, 0f, drone ? -0.22f : -0.45f));
-        var record = Core(root, spec, agent, anim, gun, new Vector3(0f, drone ? 0.55f : 1.45f, 0f));
+        var gunBone = skeleton[drone ? (int)DroneBone.Gun : (int)RobotBone.GunRight]!;
+        var head = skeleton[drone ? (int)DroneBone.Eye : (int)RobotBone.Head]!;
+        var parts = new AgentBodyParts(
+            Eye: head,
+            AimPoint: AgentParts.Marker(root, AimPointName, new Vector3(0f, drone ? 0f : 0.75f, 0f)).Transform,
+            GunPivot: drone ? gunBone : skeleton[(int)RobotBone.Torso]!,
+            Muzzle: AgentParts.Marker(gunBone.Object, "Muzzle", new Vector3(0f, 0f, drone ? -0.22f : -0.45f)),
+            TagHeight: drone ? 0.55f : 1.45f);
+        var record = Core(root, spec, agent, anim, parts, GameSounds.ShotAssault);
         record.IsDrone = drone;
+
+        // Machines fight in the open; a drone holds its place until it has a target.
+        record._Basescriptref!.myAIType = drone ? AIType.Skirmish : AIType.Berserker;
+        if (drone)
+        {
+            record._Basescriptref.myIdleBehaviour = IdleBehaviour.Custom;
+        }
+
         record.Followobj = AgentParts.Marker(root, FollowPointName, new Vector3(0f, drone ? 0.2f : 0.9f, 0f));
         record.Botdeadparticle = AgentParts.DeathEffect(root, EffectTemplates.Explosion(), new Vector3(0f, drone ? 0f : 0.6f, 0f));
 
@@ -140,26 +199,52 @@ public static class AgentTemplates
         return record;
     }
 
-    /// <summary>What every agent carries: voice, the package's gun and health, muzzle effect, name tag, map marker, and the record.</summary>
-    private static AIproperties Core(SceneObject root, AgentSpec spec, NavAgent agent, AnimatorController anim, SceneObject muzzle, Vector3 tagOffset)
+    /// <summary>The points of a body the package's parts need: the eye, the point others aim at, the part that turns the gun, and the muzzle.</summary>
+    private readonly record struct AgentBodyParts(Transform Eye, Transform AimPoint, Transform GunPivot, SceneObject Muzzle, float TagHeight);
+
+    /// <summary>What every agent carries: the package's base, target entry, gun, health, aim, voice and animation, its muzzle effect, name tag, map marker and record.</summary>
+    private static AIproperties Core(SceneObject root, AgentSpec spec, NavAgent agent, AnimatorController anim, AgentBodyParts parts, string shotSound)
     {
-        var voice = AgentParts.Marker(root, "Voice", new Vector3(0f, tagOffset.Y - 0.5f, 0f)).AddComponent<SoundSource>();
+        var baseScript = root.AddComponent<BaseScript>();
+        var target = root.AddComponent<TargetScript>();
+        target.eyeTransform = parts.Eye;
+        target.targetObjectTransform = parts.AimPoint;
+        target.myLOSTarget = parts.AimPoint;
+
+        var voiceObject = AgentParts.Marker(root, "Voice", new Vector3(0f, parts.TagHeight - 0.5f, 0f));
+        var voice = voiceObject.AddComponent<SoundSource>();
         voice.Pitch = spec.VoicePitch;
         voice.SpatialBlend = 1f;
+        var sound = root.AddComponent<SoundScript>();
+        sound.audioSource = voice;
+        var library = AudioSystem.Current.Library;
+        sound.spottedAudio = library.TryGet(GameSounds.Alert, out var alert) ? alert : null;
+        sound.reloadAudio = library.TryGet(GameSounds.Reload, out var reload) ? reload : null;
 
+        var gunSound = parts.Muzzle.AddComponent<SoundSource>();
+        gunSound.SpatialBlend = 1f;
         var gun = root.AddComponent<GunScript>();
+        gun.bulletSpawn = parts.Muzzle.Transform;
+        gun.muzzleFlashSpawn = parts.Muzzle.Transform;
+        gun.audioSource = gunSound;
+        gun.bulletSound = library.TryGet(shotSound, out var shot) ? shot : null;
+        gun.reloadSound = reload;
+        GunFor(spec.Bullet, gun);
+
         var health = root.AddComponent<HealthScript>();
         health.health = spec.Health;
+        root.AddComponent<RotateToAimGunScript>().gunPivot = parts.GunPivot;
+        root.AddComponent<AnimationScript>().animator = anim;
 
         var flash = EffectTemplates.MuzzleFlash();
-        flash.Transform.SetParent(muzzle.Transform, false);
+        flash.Transform.SetParent(parts.Muzzle.Transform, false);
         flash.SetActive(false);
 
         var tagObject = AgentParts.Marker(root, NameTagName, Vector3.Zero);
         var tag = tagObject.AddComponent<TextLabel3D>();
         tag.Text = spec.DisplayName;
         tag.Colour = TemplateNameColour;
-        tag.Offset = tagOffset;
+        tag.Offset = new Vector3(0f, parts.TagHeight, 0f);
         tag.FontSize = 16f;
         tag.MaxDistance = 60f;
 
@@ -173,10 +258,32 @@ public static class AgentTemplates
         record.Nametextobj = tag;
         record.AIanim = anim;
         record._Thisagent = agent;
+        record._Basescriptref = baseScript;
+        record._Targetscriptref = target;
         record._Gunscript = gun;
         record._Healthscriptref = health;
+        record._Soundscriptref = sound;
         record.Guneffects = flash;
         return record;
+    }
+
+    /// <summary>How each projectile kind fires: bursts per second, shots per burst, pellets per shot and magazine.</summary>
+    private static void GunFor(Bullettype kind, GunScript gun)
+    {
+        (gun.rateOfFire, gun.shotsPerBurst, gun.pelletsPerShot, gun.bulletsUntilReload) = kind switch
+        {
+            Bullettype.Smg => (3f, 3, 1, 45),
+            Bullettype.Sniper => (0.6f, 1, 1, 10),
+            Bullettype.Shotgun => (0.8f, 1, 6, 8),
+            Bullettype.Missile2 => (0.3f, 1, 1, 4),
+            Bullettype.Sixbulletset => (1.5f, 6, 1, 60),
+            Bullettype.Eightbullet => (1.5f, 8, 1, 80),
+            Bullettype.Machinebullet => (4f, 4, 1, 120),
+            Bullettype.Dualbullet1 or Bullettype.Dualbullet2 or Bullettype.DroneDualbullet => (2f, 2, 1, 60),
+            _ => (2f, 1, 1, 30),
+        };
+        gun.currentBulletsUntilReload = gun.bulletsUntilReload;
+        gun.isRocketLauncher = kind == Bullettype.Missile2;
     }
 
     private static NavAgent Navigation(SceneObject root, float radius, float height, float baseOffset)

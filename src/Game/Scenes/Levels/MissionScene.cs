@@ -33,11 +33,7 @@ public static class MissionScene
     /// </summary>
     public static void AddSpawner(SceneObject point, bool enemySide, int health)
     {
-        var templates = point.Runtime.Templates;
-        if (!AgentTemplates.AreRegistered(templates))
-        {
-            AgentTemplates.Register(templates);
-        }
+        AgentTemplates.PrepareScene(point.Runtime);
 
         // Set up while inactive: the spawner spawns as soon as it wakes.
         bool active = point.ActiveSelf;
