@@ -19,10 +19,7 @@ public sealed class AIpropertiesKillTests : IDisposable
     [InlineData(Teamtype.Playerteam, 8, -1)]
     public void ADeathBringsInTheEnemyAtTheKillCountBeforeIt(Teamtype side, int killsBefore, int expectedEntry)
     {
-        f.StartMission(solo: false);
-        var list = f.SetEnemyList(8);
-        f.RunFor(0.5f);
-        UIcontrol.Leveltarget = 20;
+        var list = TeamMission(enemies: 8, target: 20);
         UIcontrol.Noofenemieskilled = killsBefore;
         var agent = f.BareAgent(side);
 
@@ -39,10 +36,7 @@ public sealed class AIpropertiesKillTests : IDisposable
     [InlineData(false)]
     public void TheTargetKillByThePlayersShotStartsTheFinalBulletAndByATeamMateCompletesInThreeSeconds(bool byPlayer)
     {
-        f.StartMission(solo: false);
-        f.SetEnemyList(3);
-        f.RunFor(0.5f);
-        UIcontrol.Leveltarget = 3;
+        TeamMission(enemies: 3, target: 3);
         UIcontrol.Noofenemieskilled = 2;
         UIcontrol.Enablezoom = true;
         f.Clock.isTimmerUpdate = true;
@@ -75,10 +69,7 @@ public sealed class AIpropertiesKillTests : IDisposable
     [InlineData(4, false)]
     public void TheKillThatLeavesTheCountOneBelowTheTargetCallsTheChopper(int killsBefore, bool called)
     {
-        f.StartMission(solo: false);
-        f.SetEnemyList(5);
-        f.RunFor(0.5f);
-        UIcontrol.Leveltarget = 5;
+        TeamMission(enemies: 5, target: 5);
         UIcontrol.Noofenemieskilled = killsBefore;
         f.Controller.Chopperalertmessageobj!.SetActive(false);
         int calls = 0;
@@ -93,10 +84,7 @@ public sealed class AIpropertiesKillTests : IDisposable
     [Fact]
     public void WithoutAChopperSetUpTheCallIsSkipped()
     {
-        f.StartMission(solo: false);
-        f.SetEnemyList(5);
-        f.RunFor(0.5f);
-        UIcontrol.Leveltarget = 5;
+        TeamMission(enemies: 5, target: 5);
         UIcontrol.Noofenemieskilled = 3;
         f.Controller.Chopperalertmessageobj!.SetActive(false);
 
@@ -112,10 +100,7 @@ public sealed class AIpropertiesKillTests : IDisposable
     [InlineData(1, true, true)]
     public void TheLastTeamMateDyingFailsTheMissionOnlyWhenThePlayerIsDown(int matesDiedBefore, bool playerDead, bool fails)
     {
-        f.StartMission(solo: false);
-        f.SetEnemyList(4);
-        f.RunFor(0.5f);
-        UIcontrol.Leveltarget = 4;
+        TeamMission(enemies: 4, target: 4);
         UIcontrol.Noofplayerteammates = 2;
         UIcontrol.Noofplayerteammatesdied = matesDiedBefore;
         f.Soldier!.IsDead = playerDead;
@@ -138,10 +123,7 @@ public sealed class AIpropertiesKillTests : IDisposable
     [Fact]
     public void ADeadAgentLeavesTheControllersAgentsAndFurtherHitsCountNothing()
     {
-        f.StartMission(solo: false);
-        f.SetEnemyList(6);
-        f.RunFor(0.5f);
-        UIcontrol.Leveltarget = 6;
+        TeamMission(enemies: 6, target: 6);
         var foe = f.BareAgent(Teamtype.AIteam);
         f.Host.Step();
         Assert.Contains(foe, f.Controller.AllAIagents);
@@ -166,10 +148,7 @@ public sealed class AIpropertiesKillTests : IDisposable
     [Fact]
     public void ASoldierDiesByOneOfItsFourDeathClips()
     {
-        f.StartMission(solo: false);
-        f.SetEnemyList(6);
-        f.RunFor(0.5f);
-        UIcontrol.Leveltarget = 6;
+        TeamMission(enemies: 6, target: 6);
         var foe = f.Agent("Character5", Teamtype.AIteam);
         f.Host.Step();
 
@@ -184,5 +163,15 @@ public sealed class AIpropertiesKillTests : IDisposable
         Assert.True(f.LogLines.Contains("Exist in dead trigger..."));
         Assert.True(foe._Basescriptref!.IsDead);
         Assert.False(foe.GetComponent<Platform.Animation.Rigs.Ragdoll>()!.IsRagdollActive);
+    }
+
+    /// <summary>A team battle with an enemy list of <paramref name="enemies"/>, past its team set-up, with the kill target set.</summary>
+    private AIplayeractive TeamMission(int enemies, int target)
+    {
+        f.StartMission(solo: false);
+        var list = f.SetEnemyList(enemies);
+        f.RunFor(0.5f);
+        UIcontrol.Leveltarget = target;
+        return list;
     }
 }
