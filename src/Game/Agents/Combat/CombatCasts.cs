@@ -14,6 +14,9 @@ public static class CombatCasts
 
     private const float MinLengthSquared = 1e-8f;
 
+    /// <summary>Lift of lines from things on the ground (a grenade, its blast) so the ground itself does not block them.</summary>
+    public static readonly Vector3 GroundClearance = new(0f, 0.25f, 0f);
+
     /// <summary>True when nothing on <paramref name="mask"/> lies between the two points.</summary>
     public static bool LineClear(Vector3 from, Vector3 to, int mask) =>
         Vector3.DistanceSquared(from, to) < MinLengthSquared || !Physics.Linecast(from, to, mask, QueryTriggers.Ignore);

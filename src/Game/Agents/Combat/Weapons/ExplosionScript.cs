@@ -76,9 +76,10 @@ public class ExplosionScript : Component
                 continue;
             }
 
-            // The line ends inside the collider itself, which must not count as shelter.
+            // The line ends inside the collider itself, which must not count as shelter; it starts a
+            // little above a blast that lies on (or a hair into) the ground.
             var position = c.Transform.Position;
-            if (!CombatCasts.Linecast(centre, position, out var hit, layerMask) || hit.Collider == c)
+            if (!CombatCasts.Linecast(centre + CombatCasts.GroundClearance, position, out var hit, layerMask) || hit.Collider == c)
             {
                 c.Owner.SendMessage(message, AmountAt(Vector3.Distance(centre, position)));
             }

@@ -97,10 +97,17 @@ public class GrenadeScript : Component
     {
         target = p;
         Transform.SetParent(null, true);
-        Transform.LookAt(p);
+        var from = Transform.Position;
+
+        // Faces the point level: the flight time below is that of a lob at 45 degrees above the horizontal.
+        var level = new Vector3(p.X, from.Y, p.Z);
+        if (Vector3.DistanceSquared(level, from) > 1e-8f)
+        {
+            Transform.LookAt(level);
+        }
+
         Release();
         hasTarget = true;
-        var from = Transform.Position;
         float d = new Vector2(p.X - from.X, p.Z - from.Z).Length();
         float h = from.Y - p.Y;
         float g = Physics.Gravity.Y;
@@ -183,7 +190,7 @@ public class GrenadeScript : Component
             for (int i = 0; i < targets.Count; i++)
             {
                 var t = targets[i];
-                if (Vector3.Distance(t.Position, position) < warningRadius && CombatCasts.LineClear(t.Position, position, layerMask))
+                if (Vector3.Distance(t.Position, position) < warningRadius && SeesGrenade(t.Position, position))
                 {
                     t.targetScript.WarnOfGrenade(Transform, warningRadius + runAwayBuffer);
                 }
@@ -192,4 +199,9 @@ public class GrenadeScript : Component
 
         warned = true;
     }
+
+    // The line ends inside the grenade, which must not hide itself, and a little above it: a grenade
+    // that lands hard sinks a hair into the ground, which must not hide it either.
+    private bool SeesGrenade(Vector3 from, Vector3 grenade) =>
+        !CombatCasts.Linecast(from, grenade + CombatCasts.GroundClearance, out var hit, layerMask) || hit.Collider.Owner == Owner;
 }
