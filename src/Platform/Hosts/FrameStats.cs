@@ -5,7 +5,9 @@ namespace Platform.Hosts;
 
 /// <summary>
 /// Records the time each frame took (wall clock) and the bytes allocated on the main thread after a
-/// warm-up. Fixed storage: recording allocates nothing.
+/// warm-up. Fixed storage: recording allocates nothing. The allocation figures cover the warm-up's end
+/// to the last recorded frame, so reading them (or the percentiles, which copy) at any time, or after
+/// a newer record has started, does not count the reader's own allocations.
 /// </summary>
 public sealed class FrameStats
 {
@@ -13,7 +15,9 @@ public sealed class FrameStats
     private readonly int warmupFrames;
     private long frameStart;
     private long allocatedAtWarmup = -1;
+    private long allocatedAtLastFrame;
     private int gen0AtWarmup;
+    private int gen0AtLastFrame;
 
     public FrameStats(int capacity = 1 << 17, int warmupFrames = 120)
     {
@@ -31,11 +35,16 @@ public sealed class FrameStats
     {
         float ms = (float)Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
         Frames++;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        int gen0 = GC.CollectionCount(0);
         if (Frames == warmupFrames)
         {
-            allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
-            gen0AtWarmup = GC.CollectionCount(0);
+            allocatedAtWarmup = allocated;
+            gen0AtWarmup = gen0;
         }
+
+        allocatedAtLastFrame = allocated;
+        gen0AtLastFrame = gen0;
 
         if (Frames > warmupFrames || warmupFrames == 0)
         {
@@ -50,11 +59,11 @@ public sealed class FrameStats
         get
         {
             int frames = Frames - warmupFrames;
-            return allocatedAtWarmup < 0 || frames <= 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup) / (double)frames;
+            return allocatedAtWarmup < 0 || frames <= 0 ? 0 : (allocatedAtLastFrame - allocatedAtWarmup) / (double)frames;
         }
     }
 
-    public int Gen0CollectionsSinceWarmup => allocatedAtWarmup < 0 ? 0 : GC.CollectionCount(0) - gen0AtWarmup;
+    public int Gen0CollectionsSinceWarmup => allocatedAtWarmup < 0 ? 0 : gen0AtLastFrame - gen0AtWarmup;
 
     /// <summary>Frame time in milliseconds at a percentile (0..100) of the recorded frames.</summary>
     public float Percentile(float p)
