@@ -1,5 +1,5 @@
 // A measured window run of steady play (needs a display): the desert town's mission with its enemies alerted,
-// the mission display shown, the sound device in use and the assault rifle firing and reloading, for a minute
+// the mission display shown, the sound device in use and the soldier's assault rifle firing and reloading, for a minute
 // of mission time after a warm-up; prints bytes allocated per frame (all, and the window's own share: drawing,
 // input and the sound device) and gen-0 collections.
 using Game.Agents;
@@ -21,6 +21,7 @@ public static class WindowSteadyCheck
 {
     private const float WarmupSeconds = 10f;
     private const float MeasuredSeconds = 60f;
+    private const int AssaultGun = 1;
 
     /// <summary>`dotnet run -c Release --project bench -- window-steady` under a display (xvfb-run works).</summary>
     public static void Run()
@@ -35,6 +36,7 @@ public static class WindowSteadyCheck
         Upgradepage.Initializedata();
         Menupage.IsSolomode = true;
         UIcontrol.Levelselected = 28;
+        Upgradepage.Gunindexvalue = AssaultGun;
         var sound = new CountedSound(new RaylibAudioBackend());
         var audio = new AudioSystem(sound);
         AudioSystem.Current = audio;
@@ -47,9 +49,11 @@ public static class WindowSteadyCheck
             PlatformSystems.InstallAll(host.Runtime);
             SceneCatalog.RegisterAll(host.Runtime.Scenes);
             host.Runtime.Scenes.LoadNow(Theme1Scene.Name);
-            var hud = MissionHud.Build(host.Runtime);
-            var weapon = ArmAssault(host);
             host.Step();
+            var hud = host.Runtime.FindComponent<UIcontrol>()
+                ?? throw new InvalidOperationException("The mission scene has no mission display.");
+            var weapon = host.Runtime.FindComponent<GenericShooter_Assault>()
+                ?? throw new InvalidOperationException("The mission scene has no soldier with the assault rifle.");
 
             var agents = new List<AIplayercontrol>();
             host.Runtime.FindComponents(agents);
@@ -60,24 +64,26 @@ public static class WindowSteadyCheck
 
             var clock = host.Runtime.Clock;
             int frame = 0;
+            int reloads = 0;
             while (clock.Time < WarmupSeconds)
             {
-                Play(host, hud, weapon, frame++);
+                Play(host, hud, weapon, frame++, ref reloads);
             }
 
             var window = new WindowShare(host);
             sound.Bytes = 0;
             host.ResetStats(warmupFrames: 1);
+            reloads = 0;
             float end = clock.Time + MeasuredSeconds;
             while (clock.Time < end)
             {
-                Play(host, hud, weapon, frame++);
+                Play(host, hud, weapon, frame++, ref reloads);
             }
 
             var stats = host.Stats;
             int frames = stats.Frames - 1;
-            Console.WriteLine($"window steady play, mission 28 with {agents.Count} enemies, the display, sound ({audio.Backend.Name}) and the assault rifle: " +
-                              $"{frames} frames over {MeasuredSeconds:0} s after {WarmupSeconds:0} s of warm-up");
+            Console.WriteLine($"window steady play, mission 28 with {agents.Count} enemies, the display, sound ({audio.Backend.Name}) and the soldier's assault rifle " +
+                              $"({reloads} reloads): {frames} frames over {MeasuredSeconds:0} s after {WarmupSeconds:0} s of warm-up");
             Console.WriteLine($"frame ms: p50 {stats.Percentile(50):0.00}, p95 {stats.Percentile(95):0.00}; " +
                               $"{stats.AllocatedBytesPerFrame:0.0} bytes/frame (drawing {window.DrawBytes / (double)frames:0.0}, input {window.InputBytes / (double)frames:0.0}, " +
                               $"sound device {sound.Bytes / (double)frames:0.0}), " +
@@ -92,29 +98,15 @@ public static class WindowSteadyCheck
         }
     }
 
-    /// <summary>The assault rifle under the main camera, as the soldier carries it.</summary>
-    private static ShooterBase ArmAssault(WindowHost host)
-    {
-        var main = host.World.MainCamera ?? throw new InvalidOperationException("The town has no main camera.");
-        var setup = new WeaponSetup { Parent = main.Transform, Aim = main.Transform, MainCamera = main };
-        WeaponEffects.Register(host.Runtime.Templates);
-        var rayFirer = new SceneObject(host.Runtime, "RayFirer");
-        rayFirer.Transform.SetParent(main.Transform, false);
-        var caster = rayFirer.AddComponent<raycastfire>();
-        caster.impactnormal = WeaponEffects.BulletHole;
-        caster.impactnormalparticle = WeaponEffects.ImpactDust;
-        var gun = FirstPersonGuns.BuildGun(GunTable.Get(1), setup, rayFirer);
-        gun.SetActive(true);
-        return gun.GetComponent<ShooterBase>()!;
-    }
-
     /// <summary>One frame of play: bursts of fire with the reserve kept full (so reloads go on), changing display numbers.</summary>
-    private static void Play(WindowHost host, MissionHudParts hud, ShooterBase weapon, int frame)
+    private static void Play(WindowHost host, UIcontrol hud, ShooterBase weapon, int frame, ref int reloads)
     {
         UIcontrol.Enableshoot = frame % 400 < 300;
         weapon.ammo = GunTable.AssaultAmmo.Reserve;
-        hud.Controller.UpdateHealthDisplay(100f - (frame / 10 % 100));
+        hud.UpdateHealthDisplay(100f - (frame / 10 % 100));
+        bool wasReloading = weapon.isreloading;
         host.Step();
+        reloads += weapon.isreloading && !wasReloading ? 1 : 0;
     }
 
     /// <summary>Counts the bytes the window's drawing and input polling allocate, from its creation on.</summary>
