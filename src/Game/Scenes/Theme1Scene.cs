@@ -28,7 +28,7 @@ public static class Theme1Scene
         SceneLighting.Current = Theme1Look.Lighting();
         var look = new Theme1Look();
         var world = Theme1World.Build(runtime, look, Theme1Blueprint.Build());
-        BakeNavigation(runtime);
+        var surface = BakeNavigation(runtime);
 
         var ambience = new SceneObject(runtime, "Ambience").AddComponent<SoundSource>();
         ambience.Loop = true;
@@ -42,6 +42,7 @@ public static class Theme1Scene
 
         Theme1Enemy.Register(runtime, look);
         var stages = Theme1Layouts.Build(runtime);
+        Theme1Combat.Build(runtime, surface, stages);
         MissionScene.AddCommon(runtime, new MissionWorld(Name, world, ambience, stages));
     }
 

@@ -1,0 +1,228 @@
+// Where the desert town's combat agents take cover, walk their rounds and gather to flank: computed from its blueprint tables.
+using System.Numerics;
+using Platform.Core;
+
+namespace Game.Scenes.Levels;
+
+/// <summary>
+/// A cover point: the hiding spot (crouch height above the sand), the way from the obstacle to it and the
+/// offset to the spot an agent fires from (over low cover, round the corner of tall cover).
+/// </summary>
+public readonly record struct CoverPointSpec(Vector3 Position, Vector3 Outward, Vector3 SightOffset, bool Low);
+
+/// <summary>A solid footprint on the ground: centre, unit axes along its length and across it, half sizes and height.</summary>
+public readonly record struct ObstacleSpec(Vector2 Centre, Vector2 U, Vector2 V, float HalfU, float HalfV, float Height)
+{
+    public bool Contains(Vector2 p, float margin)
+    {
+        var d = p - Centre;
+        return MathF.Abs(Vector2.Dot(d, U)) < HalfU + margin && MathF.Abs(Vector2.Dot(d, V)) < HalfV + margin;
+    }
+}
+
+/// <summary>
+/// A command centre's ground: the point the enemies defend, where their captain gathers his squad, the
+/// routes round the player's flank and the spots that pin him down.
+/// </summary>
+public sealed record CommandPlan(Vector3 Defend, Vector3 Attack, Vector3[][] FlankRoutes, Vector3[] Suppress);
+
+public static class Theme1Tactics
+{
+    /// <summary>Hiding spots stand this far out from the face they hide behind.</summary>
+    public const float DistFromFace = 1f;
+
+    /// <summary>Crouch height of a hiding spot.</summary>
+    public const float CrouchHeight = 0.5f;
+
+    /// <summary>Cover no higher than this is fired over; higher cover round its corners.</summary>
+    public const float LowCoverHeight = 1.4f;
+
+    /// <summary>Spacing of the hiding spots along low cover.</summary>
+    public const float LowSpacing = 3f;
+
+    /// <summary>A spot nearer than this to another footprint would stand in it or wedged against it.</summary>
+    public const float Clearance = 0.6f;
+
+    private const float CrateSandbagDepth = 0.8f;
+
+    private const float SandbagHeight = 0.9f;
+
+    /// <summary>Every solid footprint agents can hide behind: houses, compound walls, crates, sandbags and low walls.</summary>
+    public static List<ObstacleSpec> Obstacles()
+    {
+        var list = new List<ObstacleSpec>();
+        foreach (var h in Theme1Layout.Houses)
+        {
+            list.Add(Box(new Vector2(h.X, h.Z), 0f, h.Width, h.Depth, h.Storeys * Theme1Layout.StoreyHeight));
+        }
+
+        foreach (var c in Theme1Layout.Compounds)
+        {
+            list.Add(Box(new Vector2(c.X, c.Z), 0f, c.Width, c.Depth, c.Height));
+        }
+
+        foreach (var c in Theme1Layout.Crates)
+        {
+            list.Add(Box(new Vector2(c.X, c.Z), c.Yaw, c.Size, c.Size, c.Size * c.Stack));
+        }
+
+        foreach (var s in Theme1Layout.Sandbags)
+        {
+            list.Add(Box(new Vector2(s.X, s.Z), s.Yaw, s.Length, CrateSandbagDepth, SandbagHeight));
+        }
+
+        foreach (var w in Theme1Layout.LowWalls)
+        {
+            var along = w.To - w.From;
+            var u = Vector2.Normalize(along);
+            list.Add(new ObstacleSpec((w.From + w.To) / 2f, u, new Vector2(-u.Y, u.X), along.Length() / 2f, w.Thickness / 2f, w.Height));
+        }
+
+        return list;
+    }
+
+    /// <summary>
+    /// Hiding spots along every side of low cover and beside both faces of every corner of tall cover,
+    /// leaving out those that would stand in or against another footprint.
+    /// </summary>
+    public static List<CoverPointSpec> CoverPoints()
+    {
+        var obstacles = Obstacles();
+        var points = new List<CoverPointSpec>();
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            var o = obstacles[i];
+            for (int side = 0; side < 4; side++)
+            {
+                // Side normal n with half size hn; the face runs along a with half length ha.
+                var (n, hn, a, ha) = side switch
+                {
+                    0 => (o.U, o.HalfU, o.V, o.HalfV),
+                    1 => (-o.U, o.HalfU, -o.V, o.HalfV),
+                    2 => (o.V, o.HalfV, -o.U, o.HalfU),
+                    _ => (-o.V, o.HalfV, o.U, o.HalfU),
+                };
+                var face = o.Centre + (n * (hn + DistFromFace));
+                if (o.Height <= LowCoverHeight)
+                {
+                    int count = Math.Max(1, (int)MathF.Floor((2f * ha) / LowSpacing));
+                    for (int k = 0; k < count; k++)
+                    {
+                        float t = ((k + 0.5f) / count * 2f * ha) - ha;
+                        TryAdd(points, obstacles, i, face + (a * t), n, new Vector3(0f, 1f, 0f), true);
+                    }
+                }
+                else
+                {
+                    for (int end = -1; end <= 1; end += 2)
+                    {
+                        var toCorner = a * end;
+                        var spot = face + (toCorner * (ha - DistFromFace));
+                        var sight = (toCorner * 1.8f) + (n * 0.3f);
+                        TryAdd(points, obstacles, i, spot, n, new Vector3(sight.X, 0.9f, sight.Y), false);
+                    }
+                }
+            }
+        }
+
+        return points;
+    }
+
+    private static void TryAdd(List<CoverPointSpec> points, List<ObstacleSpec> obstacles, int own, Vector2 spot, Vector2 outward, Vector3 sight, bool low)
+    {
+        for (int j = 0; j < obstacles.Count; j++)
+        {
+            if (j != own && obstacles[j].Contains(spot, Clearance))
+            {
+                return;
+            }
+        }
+
+        float e = Theme1Layout.NavigationExtent;
+        if (MathF.Abs(spot.X) > e - 2f || MathF.Abs(spot.Y) > e - 2f)
+        {
+            return;
+        }
+
+        points.Add(new CoverPointSpec(new Vector3(spot.X, CrouchHeight, spot.Y), new Vector3(outward.X, 0f, outward.Y), sight, low));
+    }
+
+    private static ObstacleSpec Box(Vector2 centre, float yaw, float width, float depth, float height)
+    {
+        var r = MathUtil.Euler(0f, yaw, 0f);
+        var u3 = Vector3.Transform(Vector3.UnitX, r);
+        var v3 = Vector3.Transform(Vector3.UnitZ, r);
+        return new ObstacleSpec(centre, new Vector2(u3.X, u3.Z), new Vector2(v3.X, v3.Z), width / 2f, depth / 2f, height);
+    }
+
+    /// <summary>The rounds of an idle agent: up one side of the main street, back down the other, with a look down the cross street.</summary>
+    public static readonly Vector3[] PatrolRoute =
+    {
+        new(-58f, 0f, 3f),
+        new(-32f, 0f, 3f),
+        new(-6f, 0f, 4f),
+        new(-3f, 0f, 22f),
+        new(6f, 0f, 4f),
+        new(30f, 0f, 3f),
+        new(58f, 0f, -3f),
+        new(32f, 0f, -3f),
+        new(6f, 0f, -4f),
+        new(3f, 0f, -22f),
+        new(-6f, 0f, -4f),
+        new(-30f, 0f, -1f),
+    };
+
+    /// <summary>
+    /// One plan per player start of <see cref="Theme1Layout.Starts"/>. West and south are laid out by hand
+    /// through the alleys behind the houses; east and north are their images through the crossing, which
+    /// the town's layout nearly repeats.
+    /// </summary>
+    public static readonly CommandPlan[] Plans = BuildPlans();
+
+    private static CommandPlan[] BuildPlans()
+    {
+        var west = new CommandPlan(
+            new Vector3(-50f, 0f, 0f),
+            new Vector3(-18f, 0f, 0f),
+            new[]
+            {
+                new[] { new Vector3(-27.5f, 0f, -8f), new Vector3(-27.5f, 0f, -25f), new Vector3(-42.75f, 0f, -25f), new Vector3(-42.75f, 0f, -8f) },
+                new[] { new Vector3(-6f, 0f, 9f), new Vector3(-6f, 0f, 26f), new Vector3(-39.75f, 0f, 26f), new Vector3(-39.75f, 0f, 9f) },
+            },
+            new[] { new Vector3(-33f, 0f, -8f), new Vector3(-34f, 0f, 8f), new Vector3(-22f, 0f, -3f) });
+        var south = new CommandPlan(
+            new Vector3(0f, 0f, 46f),
+            new Vector3(0f, 0f, 14f),
+            new[]
+            {
+                new[] { new Vector3(-8f, 0f, 28f), new Vector3(-24f, 0f, 32f), new Vector3(-24f, 0f, 48f), new Vector3(-8f, 0f, 52f) },
+                new[] { new Vector3(8f, 0f, 28f), new Vector3(26f, 0f, 31f), new Vector3(26f, 0f, 52f), new Vector3(8f, 0f, 54f) },
+            },
+            new[] { new Vector3(-1.5f, 0f, 26.6f), new Vector3(-7f, 0f, 24f), new Vector3(7f, 0f, 24f) });
+        return new[] { west, Mirror(west), south, Mirror(south) };
+    }
+
+    private static CommandPlan Mirror(CommandPlan p)
+    {
+        var routes = new Vector3[p.FlankRoutes.Length][];
+        for (int i = 0; i < routes.Length; i++)
+        {
+            routes[i] = MirrorAll(p.FlankRoutes[i]);
+        }
+
+        return new CommandPlan(Mirror(p.Defend), Mirror(p.Attack), routes, MirrorAll(p.Suppress));
+    }
+
+    private static Vector3[] MirrorAll(Vector3[] points)
+    {
+        var result = new Vector3[points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            result[i] = Mirror(points[i]);
+        }
+
+        return result;
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, -v.Z);
+}
