@@ -73,11 +73,28 @@ public static class Theme1Combat
 
     private static void AddToLayout(Runtime runtime, SceneObject layout)
     {
+        var mix = layout.AddComponent<Theme1AgentMix>();
+        mix.Mix = Theme1Difficulty.MixOf(layout.Name);
         var patrol = Child(runtime, layout, PatrolGroupName);
         var route = Theme1Tactics.PatrolRoute;
         for (int i = 0; i < route.Length; i++)
         {
-            Place(Child(runtime, patrol, $"Patrolnode{i + 1}"), route[i], 0f);
+            mix.PatrolNodes.Add(Place(Child(runtime, patrol, $"Patrolnode{i + 1}"), route[i], 0f).Transform);
+        }
+
+        // Enemy spawn points in enemy-list order; mission 1's agents start their round at the first node.
+        var list = layout.Transform.Find(Theme1Layouts.EnemyListName)?.Object.GetComponent<AIplayeractive>();
+        if (list != null)
+        {
+            foreach (var entry in list.AIplayers)
+            {
+                var spawner = entry?.GetComponent<CreateAIplayer>();
+                if (spawner != null)
+                {
+                    spawner.Patrolingnode = patrol.Transform.Children[0].Object;
+                    mix.Spawners.Add(spawner);
+                }
+            }
         }
 
         var start = StartOf(layout.Name);

@@ -58,7 +58,7 @@ public static class Theme1Tactics
 
         foreach (var c in Theme1Layout.Compounds)
         {
-            list.Add(Box(new Vector2(c.X, c.Z), 0f, c.Width, c.Depth, c.Height));
+            AddCompoundWalls(list, c);
         }
 
         foreach (var c in Theme1Layout.Crates)
@@ -73,12 +73,44 @@ public static class Theme1Tactics
 
         foreach (var w in Theme1Layout.LowWalls)
         {
-            var along = w.To - w.From;
-            var u = Vector2.Normalize(along);
-            list.Add(new ObstacleSpec((w.From + w.To) / 2f, u, new Vector2(-u.Y, u.X), along.Length() / 2f, w.Thickness / 2f, w.Height));
+            list.Add(Wall(w.From, w.To, w.Thickness, w.Height));
         }
 
         return list;
+    }
+
+    /// <summary>A compound is hollow: its four walls, the gate side in two pieces either side of the gate.</summary>
+    private static void AddCompoundWalls(List<ObstacleSpec> list, CompoundSpec c)
+    {
+        float hw = c.Width / 2f, hd = c.Depth / 2f, t = Theme1Blueprint.CompoundWallThickness;
+        var centre = new Vector2(c.X, c.Z);
+        var sides = new[]
+        {
+            (Side.North, new Vector2(-hw, -hd + (t / 2f)), new Vector2(hw, -hd + (t / 2f))),
+            (Side.South, new Vector2(-hw, hd - (t / 2f)), new Vector2(hw, hd - (t / 2f))),
+            (Side.West, new Vector2(-hw + (t / 2f), -hd + t), new Vector2(-hw + (t / 2f), hd - t)),
+            (Side.East, new Vector2(hw - (t / 2f), -hd + t), new Vector2(hw - (t / 2f), hd - t)),
+        };
+        foreach (var (side, from, to) in sides)
+        {
+            if (side != c.Gate)
+            {
+                list.Add(Wall(centre + from, centre + to, t, c.Height));
+                continue;
+            }
+
+            var mid = (from + to) / 2f;
+            var along = Vector2.Normalize(to - from) * (c.GateWidth / 2f);
+            list.Add(Wall(centre + from, centre + mid - along, t, c.Height));
+            list.Add(Wall(centre + mid + along, centre + to, t, c.Height));
+        }
+    }
+
+    private static ObstacleSpec Wall(Vector2 from, Vector2 to, float thickness, float height)
+    {
+        var along = to - from;
+        var u = Vector2.Normalize(along);
+        return new ObstacleSpec((from + to) / 2f, u, new Vector2(-u.Y, u.X), along.Length() / 2f, thickness / 2f, height);
     }
 
     /// <summary>
@@ -112,7 +144,13 @@ public static class Theme1Tactics
                         TryAdd(points, obstacles, i, face + (a * t), n, new Vector3(0f, 1f, 0f), true);
                     }
                 }
-                else
+                else if (o.HalfU <= DistFromFace && o.HalfV <= DistFromFace)
+                {
+                    // A crate stack: one spot per side, stepping out past its edge to fire.
+                    var sight = (a * (ha + 0.9f)) + (n * 0.3f);
+                    TryAdd(points, obstacles, i, face, n, new Vector3(sight.X, 0.9f, sight.Y), false);
+                }
+                else if (ha > DistFromFace)
                 {
                     for (int end = -1; end <= 1; end += 2)
                     {
@@ -130,9 +168,13 @@ public static class Theme1Tactics
 
     private static void TryAdd(List<CoverPointSpec> points, List<ObstacleSpec> obstacles, int own, Vector2 spot, Vector2 outward, Vector3 sight, bool low)
     {
+        // The firing spot, and the way to it, must be open too: in an inside corner it would be in the other wall.
+        var firing = spot + new Vector2(sight.X, sight.Z);
+        var halfway = (spot + firing) / 2f;
         for (int j = 0; j < obstacles.Count; j++)
         {
-            if (j != own && obstacles[j].Contains(spot, Clearance))
+            var o = obstacles[j];
+            if ((j != own && o.Contains(spot, Clearance)) || o.Contains(firing, 0.3f) || o.Contains(halfway, 0.3f))
             {
                 return;
             }
@@ -225,4 +267,45 @@ public static class Theme1Tactics
     }
 
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, -v.Z);
+}
+
+/// <summary>
+/// How a layout's combat agents fight, by spawn order: the first <paramref name="Tactical"/> take cover,
+/// the next <paramref name="Skirmish"/> skirmish, the rest charge; <paramref name="Grenades"/> lets them throw.
+/// </summary>
+public readonly record struct CombatMix(int Tactical, int Skirmish, bool Grenades);
+
+public static class Theme1Difficulty
+{
+    /// <summary>One mix per layout of <see cref="Theme1Layout.Campaign"/>, in its order: harder as the missions go on, grenades from mission 4.</summary>
+    public static readonly CombatMix[] Campaign =
+    {
+        new(0, 0, false),
+        new(1, 0, true),
+        new(1, 1, true),
+        new(2, 1, true),
+        new(2, 1, true),
+        new(2, 2, true),
+        new(3, 2, true),
+        new(3, 2, true),
+        new(4, 2, true),
+        new(4, 2, true),
+    };
+
+    /// <summary>Team battles: every enemy fights from cover or skirmishes.</summary>
+    public static readonly CombatMix Squad = new(4, 2, true);
+
+    public static CombatMix MixOf(string layoutName)
+    {
+        var campaign = Theme1Layout.Campaign;
+        for (int i = 0; i < campaign.Length && i < Campaign.Length; i++)
+        {
+            if (campaign[i].Name == layoutName)
+            {
+                return Campaign[i];
+            }
+        }
+
+        return Squad;
+    }
 }

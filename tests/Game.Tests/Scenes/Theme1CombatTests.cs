@@ -1,0 +1,239 @@
+// The desert town's combat ground in the built scene: cover points, patrol rounds, command centres and the tuned agents.
+using System.Numerics;
+using Game.Agents;
+using Game.Agents.Combat;
+using Game.Mission;
+using Game.Scenes;
+using Game.Scenes.Levels;
+using Platform.Core;
+using Platform.Hosts;
+using Platform.Navigation;
+using Platform.Physics;
+
+namespace Game.Tests.Scenes;
+
+public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
+{
+    private readonly Theme1Town town;
+
+    public Theme1CombatTests(Theme1Town town)
+    {
+        this.town = town;
+        town.Host.Runtime.MakeCurrent();
+    }
+
+    public static TheoryData<string> AllLayouts() => Theme1TestData.LayoutNames();
+
+    /// <summary>A ray against the town's solids only: alert zones are triggers the agents see through.</summary>
+    private static bool Solid(Vector3 from, Vector3 direction, float distance) =>
+        Physics.Raycast(from, direction, distance, ControllerScript.DefaultLayerMask, QueryTriggers.Ignore);
+
+    private List<CoverNodeScript> Nodes()
+    {
+        var group = SceneObject.Find(Theme1Combat.CoverGroupName);
+        Assert.NotNull(group);
+        var nodes = new List<CoverNodeScript>();
+        group!.GetComponentsInChildren(nodes);
+        return nodes;
+    }
+
+    private SceneObject Layout(string name)
+    {
+        var stages = town.Host.Runtime.FindComponent<Levelshandler>();
+        Assert.NotNull(stages);
+        return stages!.Allcampaignlevels.Concat(stages.Allsquadlevels).Single(l => l.Name == name);
+    }
+
+    [Fact]
+    public void EveryCoverPointStandsOnTheSurfaceWithItsObstacleBehindAndOpenGroundInFront()
+    {
+        var nodes = Nodes();
+        Assert.True(nodes.Count > 150, $"only {nodes.Count} cover points");
+        foreach (var node in nodes)
+        {
+            var at = node.Transform.Position;
+            var forward = node.Transform.Forward;
+            Assert.True(Theme1Combat.OnSurface(town.Surface, at), $"{node.Owner.Name} at {at} is off the walking surface");
+            Assert.True(Solid(at, -forward, Theme1Tactics.DistFromFace + 0.5f), $"{node.Owner.Name} at {at} has nothing behind it");
+            Assert.False(Solid(at, forward, 0.5f), $"{node.Owner.Name} at {at} faces into something");
+            Assert.True(Vector3.Dot(node.faceDir, forward) > 0f, $"{node.Owner.Name} faces back into its cover");
+
+            var toSight = node.sightNodePosition - node.myPosition;
+            Assert.False(Solid(node.myPosition, Vector3.Normalize(toSight), toSight.Length()), $"{node.Owner.Name} at {at} steps out into a wall towards {node.sightNodePosition}");
+        }
+    }
+
+    [Fact]
+    public void LowCoverIsFiredOverAndEveryPieceOfCoverKeepsPoints()
+    {
+        var nodes = Nodes();
+        foreach (var node in nodes.Where(n => n.SightNodeOffSet.X == 0f && n.SightNodeOffSet.Z == 0f))
+        {
+            Assert.False(Solid(node.sightNodePosition, -node.Transform.Forward, Theme1Tactics.DistFromFace + 1.5f), $"{node.Owner.Name} cannot fire over its cover");
+        }
+
+        foreach (var o in Theme1Tactics.Obstacles())
+        {
+            int near = nodes.Count(n => o.Contains(new Vector2(n.myPosition.X, n.myPosition.Z), Theme1Tactics.DistFromFace + 0.1f));
+            int wanted = o.Height <= Theme1Tactics.LowCoverHeight ? 1 : 2;
+            Assert.True(near >= wanted, $"the obstacle at {o.Centre} keeps {near} cover points");
+        }
+    }
+
+    [Fact]
+    public void TheAgentControllerHoldsEveryCoverPoint()
+    {
+        var controller = ControllerScript.currentController;
+        Assert.NotNull(controller);
+        var nodes = Nodes();
+        Assert.All(nodes, n => Assert.Contains(n, controller!.coverNodes));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLayouts))]
+    public void EveryLayoutHasACommandCentreWhosePointsLieOnTheSurfaceAndWhoseRoutesCanBeWalked(string name)
+    {
+        var centre = Layout(name).GetComponentInChildren<CommandCenter>(includeInactive: true);
+        Assert.NotNull(centre);
+        Assert.NotNull(centre!.defendingStartingPos);
+        Assert.NotNull(centre.attackingStartingPos);
+        Assert.Contains((int)Teamtype.Playerteam, centre.targetTeams);
+        Assert.Contains((int)Teamtype.AIteam, centre.commandTeams);
+        Assert.True(centre.flankingRoutes.Count >= 2);
+        Assert.True(centre.suppressingPositions.Count >= 2);
+
+        var path = new NavPath();
+        var points = new List<Transform> { centre.defendingStartingPos!, centre.attackingStartingPos! };
+        points.AddRange(centre.suppressingPositions);
+        foreach (var route in centre.flankingRoutes)
+        {
+            Assert.NotEmpty(route.GetRoute());
+            var from = centre.attackingStartingPos!.Position;
+            foreach (var p in route.GetRoute())
+            {
+                Assert.Equal(NavPathStatus.Complete, town.Surface.FindPath(from, p.Position, path));
+                from = p.Position;
+            }
+
+            points.AddRange(route.GetRoute());
+        }
+
+        foreach (var p in points)
+        {
+            Assert.True(Theme1Combat.OnSurface(town.Surface, p.Position), $"{p.Object.Name} of {name} at {p.Position} is off the surface");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLayouts))]
+    public void EveryLayoutsPatrolRoundCanBeWalkedRoundAndRound(string name)
+    {
+        var round = Layout(name).Transform.Find(Theme1Combat.PatrolGroupName);
+        Assert.NotNull(round);
+        var nodes = round!.Children;
+        Assert.Equal(Theme1Tactics.PatrolRoute.Length, nodes.Count);
+        var path = new NavPath();
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            Assert.True(Theme1Combat.OnSurface(town.Surface, nodes[i].Position), $"{nodes[i].Object.Name} is off the surface");
+            Assert.Equal(NavPathStatus.Complete, town.Surface.FindPath(nodes[i].Position, nodes[(i + 1) % nodes.Count].Position, path));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLayouts))]
+    public void EveryLayoutsEnemyListHoldsCombatSpawnPointsOfTheEnemySide(string name)
+    {
+        var list = Layout(name).Transform.Find(Theme1Layouts.EnemyListName)!.Object.GetComponent<AIplayeractive>();
+        Assert.NotNull(list);
+        Assert.NotEmpty(list!.AIplayers);
+        var spawners = list.AIplayers.Select(p => p.GetComponent<CreateAIplayer>()).Where(s => s != null).ToList();
+        Assert.NotEmpty(spawners);
+        Assert.All(spawners, s => Assert.Equal(CreateAIplayer.PlayerTeam.AIplayerTeam, s!._Currentplayerteamtype));
+        Assert.All(spawners, s => Assert.NotNull(s!.Patrolingnode));
+        Assert.Equal(spawners.Count, Layout(name).GetComponent<Theme1AgentMix>()!.Spawners.Count);
+    }
+
+    [Fact]
+    public void EveryCharacterAnEnemySpawnPointCanDrawIsARegisteredTemplate()
+    {
+        for (int n = 1; n <= 20; n++)
+        {
+            Assert.True(town.Host.Runtime.Templates.Has(CreateAIplayer.SoldierPrefix + n), $"no template \"Character{n}\"");
+        }
+    }
+
+    [Fact]
+    public void TheActiveLayoutsAgentsSpawnWithTheirMissionsWaysGrenadesAndRound()
+    {
+        var layout = Layout("Level4");
+        Assert.True(layout.ActiveSelf);
+        var mix = layout.GetComponent<Theme1AgentMix>()!;
+        town.Host.Step(2);
+        for (int i = 0; i < mix.Spawners.Count; i++)
+        {
+            var agent = mix.Spawners[i].obj;
+            Assert.NotNull(agent);
+            var body = agent!.GetComponent<AIproperties>()!._Basescriptref!;
+            Assert.Equal(Theme1AgentMix.TypeAt(mix.Mix, i), body.myAIType);
+            Assert.Equal(Theme1Tactics.PatrolRoute.Length, body.patrolNodes.Count);
+            Assert.True(agent.GetComponentInChildren<GunScript>()!.canThrowGrenade);
+        }
+    }
+}
+
+/// <summary>The difficulty tables alone: they only ever rise with the mission number.</summary>
+public sealed class Theme1CombatDifficultyTests
+{
+    [Fact]
+    public void EnemiesHealthAndTacticsNeverDropFromOneMissionToTheNext()
+    {
+        var campaign = Theme1Layout.Campaign;
+        var mixes = Theme1Difficulty.Campaign;
+        Assert.Equal(campaign.Length, mixes.Length);
+        Assert.Equal(Theme1Layout.CampaignMissions.Length, campaign.Length);
+        for (int i = 0; i < campaign.Length; i++)
+        {
+            Assert.Equal($"Level{Theme1Layout.CampaignMissions[i]}", campaign[i].Name);
+            Assert.NotEmpty(campaign[i].EnemySpawns);
+            Assert.True(mixes[i].Tactical + mixes[i].Skirmish <= campaign[i].EnemySpawns.Length, $"{campaign[i].Name} asks for more fighters than it spawns");
+            Assert.Equal(Theme1Layout.CampaignMissions[i] >= 4, mixes[i].Grenades);
+            if (i == 0)
+            {
+                continue;
+            }
+
+            var (was, now) = (campaign[i - 1], campaign[i]);
+            Assert.True(now.Posts.Length + now.EnemySpawns.Length >= was.Posts.Length + was.EnemySpawns.Length, $"{now.Name} has fewer enemies than {was.Name}");
+            Assert.True(now.EnemySpawns.Length >= was.EnemySpawns.Length, $"{now.Name} has fewer combat agents than {was.Name}");
+            Assert.True(now.Health >= was.Health, $"{now.Name} is weaker than {was.Name}");
+            Assert.True(mixes[i].Tactical >= mixes[i - 1].Tactical && mixes[i].Skirmish >= mixes[i - 1].Skirmish, $"{now.Name} fights less cleverly than {was.Name}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0, AIType.Tactical)]
+    [InlineData(1, AIType.Skirmish)]
+    [InlineData(2, AIType.Skirmish)]
+    [InlineData(3, AIType.Berserker)]
+    public void AgentsTakeTheirWaysInSpawnOrder(int index, AIType expected) =>
+        Assert.Equal(expected, Theme1AgentMix.TypeAt(new CombatMix(1, 2, true), index));
+
+    [Fact]
+    public void ACoverGroupHandsItsPointsToAControllerMadeAfterThem()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var group = new SceneObject(host.Runtime, "Group");
+        group.SetActive(false);
+        var node = new SceneObject(host.Runtime, "Node");
+        node.Transform.SetParent(group.Transform, false);
+        var script = node.AddComponent<CoverNodeScript>();
+        group.AddComponent<CoverNodeGroup>();
+        group.SetActive(true);
+
+        var controller = new SceneObject(host.Runtime, "Controller").AddComponent<ControllerScript>();
+        Assert.DoesNotContain(script, controller.coverNodes);
+        host.Step(1);
+        Assert.Contains(script, controller.coverNodes);
+    }
+}
