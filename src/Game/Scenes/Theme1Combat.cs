@@ -155,8 +155,8 @@ public static class Theme1Combat
             centre.suppressingPositions.Add(Place(Child(runtime, root, $"Suppressingpoint{i + 1}"), plan.Suppress[i], 0f).Transform);
         }
 
-        centre.targetTeams.Add((int)Teamtype.Playerteam);
-        centre.commandTeams.Add((int)Teamtype.AIteam);
+        centre.targetTeams.Add(AIproperties.PlayerTeamNumber);
+        centre.commandTeams.Add(AIproperties.EnemyTeamNumber);
         root.SetActive(active);
         return centre;
     }

@@ -97,8 +97,8 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
         Assert.NotNull(centre);
         Assert.NotNull(centre!.defendingStartingPos);
         Assert.NotNull(centre.attackingStartingPos);
-        Assert.Contains((int)Teamtype.Playerteam, centre.targetTeams);
-        Assert.Contains((int)Teamtype.AIteam, centre.commandTeams);
+        Assert.Equal(new[] { AIproperties.PlayerTeamNumber }, centre.targetTeams);
+        Assert.Equal(new[] { AIproperties.EnemyTeamNumber }, centre.commandTeams);
         Assert.True(centre.flankingRoutes.Count >= 2);
         Assert.True(centre.suppressingPositions.Count >= 2);
 
@@ -164,7 +164,7 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
     }
 
     [Fact]
-    public void TheActiveLayoutsAgentsSpawnWithTheirMissionsWaysGrenadesAndRound()
+    public void TheActiveLayoutsAgentsSpawnWithTheirMissionsWaysGrenadesRoundAndCommandTeam()
     {
         var layout = Layout("Level4");
         Assert.True(layout.ActiveSelf);
@@ -174,7 +174,9 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
         {
             var agent = mix.Spawners[i].obj;
             Assert.NotNull(agent);
-            var body = agent!.GetComponent<AIproperties>()!._Basescriptref!;
+            var record = agent!.GetComponent<AIproperties>()!;
+            var body = record._Basescriptref!;
+            Assert.Contains(record.Teamnumber, layout.GetComponentInChildren<CommandCenter>()!.commandTeams);
             Assert.Equal(Theme1AgentMix.TypeAt(mix.Mix, i), body.myAIType);
             Assert.Equal(Theme1Tactics.PatrolRoute.Length, body.patrolNodes.Count);
             Assert.True(agent.GetComponentInChildren<GunScript>()!.canThrowGrenade);
