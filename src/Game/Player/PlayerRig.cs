@@ -83,6 +83,7 @@ public static class PlayerRig
         AddHitBody(root);
         soldier.Lookobj = Child(root, "Lookpoint", new Vector3(0f, AimHeight, 0f));
         soldier.Teamagentobj = Child(root, "PlayerTarget", new Vector3(0f, AimHeight, 0f));
+        soldier.Teamagentobj.AddComponent<PlayerTargetEntry>();
 
         var cameraRig = CameraRig.Build("CameraRig");
         cameraRig.Root.Transform.SetParent(root.Transform, false);
@@ -163,6 +164,9 @@ public static class PlayerRig
     {
         var body = Child(root, "Body", Vector3.Zero);
         body.Tag = PlayerTag;
+
+        // On the soldiers' hit-box layer: agents' guns hit it, but it does not hide his aim point from their sight.
+        body.Layer = Agents.Templates.AgentTemplates.SoldierHitBoxLayer;
         var capsule = body.AddComponent<CapsuleCollider>();
         capsule.Radius = CapsuleRadius;
         capsule.Height = CapsuleHeight;

@@ -46,6 +46,9 @@ public partial class raycastfire : Component
     public float Maxtimeval;
     public RayHit hit;
 
+    private const string PlayerTag = "Player";
+    private readonly List<RayHit> rayHits = new();
+
     public void fire()
     {
         for (int i = 0; i < projectilecount; i++)
@@ -61,7 +64,7 @@ public partial class raycastfire : Component
     /// <summary>One ray along the forward direction, spread by up to <see cref="inaccuracy"/> up and right.</summary>
     public void firebullet()
     {
-        if (!Platform.Physics.Physics.Raycast(Transform.Position, SpreadDirection(Transform, inaccuracy), out hit, Range, PhysicsLayers.DefaultRaycastLayers))
+        if (!NearestHitPastSoldier(Transform.Position, SpreadDirection(Transform, inaccuracy)))
         {
             return;
         }
@@ -121,6 +124,25 @@ public partial class raycastfire : Component
                 timeval = 0f;
             }
         }
+    }
+
+    /// <summary>The nearest hit along the ray that is not the soldier's own body, which the ray starts inside.</summary>
+    private bool NearestHitPastSoldier(Vector3 origin, Vector3 direction)
+    {
+        rayHits.Clear();
+        Platform.Physics.Physics.RaycastAll(origin, direction, rayHits, Range, PhysicsLayers.DefaultRaycastLayers);
+        bool found = false;
+        for (int i = 0; i < rayHits.Count; i++)
+        {
+            var candidate = rayHits[i];
+            if (candidate.Object.Tag != PlayerTag && (!found || candidate.Distance < hit.Distance))
+            {
+                hit = candidate;
+                found = true;
+            }
+        }
+
+        return found;
     }
 
     private static SceneObject? PoolObject(int index) => Poolmanager.Obj?.GetPoolobject(index);

@@ -1,5 +1,6 @@
 // A collider of an agent that takes hits for its health component, scaled by its own factor.
 using System.Numerics;
+using Game.Player;
 using Platform.Core;
 using Platform.Physics;
 
@@ -10,7 +11,7 @@ namespace Game.Agents.Combat;
 /// Bullets and blasts hand it their damage; it multiplies by <see cref="damageMultiplier"/> and passes it
 /// to the agent's <see cref="HealthScript"/>.
 /// </summary>
-public class HitBox : Component
+public class HitBox : Component, IBulletHitBox
 {
     public float damageMultiplier = 1f;
 
@@ -36,6 +37,9 @@ public class HitBox : Component
 
         healthScript?.Damage(damage * damageMultiplier, isShot);
     }
+
+    /// <summary>The player's bullet: the same as <see cref="Damage(float, float, Vector3, bool)"/>.</summary>
+    public void TakeBulletHit(float damage, float force, Vector3 direction, bool byPlayer) => Damage(damage, force, direction, byPlayer);
 
     /// <summary>The answer to the message "Damage": a hit with no push that is not the player's shot.</summary>
     public void Damage(float damage) => healthScript?.Damage(damage * damageMultiplier, false);

@@ -1,0 +1,142 @@
+// The soldier and the combat agents reach each other: his target entry draws their fire, his bullets hurt them.
+using System.Numerics;
+using Game.Agents;
+using Game.Agents.Combat;
+using Game.Mission;
+using Game.Player;
+using Platform.Core;
+
+namespace Game.Tests.Agents;
+
+public sealed class PlayerCombatLinkTests : IDisposable
+{
+    private readonly AgentMissionFixture f = new();
+    private playercontroller soldier = null!;
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void AnEnemyInFrontNoticesTheSoldierAndShootsHisHealthDown()
+    {
+        var foe = Battle();
+        var entry = Entry();
+        Assert.NotNull(entry);
+        var record = ControllerScript.currentController!.FindTarget(entry!.GetUniqueID())!;
+        Assert.Equal(2, record.teamID);
+        Assert.Same(soldier.Lookobj!.Transform, entry.myLOSTarget);
+
+        f.RunGameTime(8f);
+
+        Assert.Same(entry, foe._Targetscriptref!.currentEnemyTarget?.targetScript);
+        Assert.True(soldier.hitpoints < 100f, $"hit points {soldier.hitpoints}");
+    }
+
+    [Fact]
+    public void TheSoldiersDeathRetiresHisEntryAndTheEnemyStopsShooting()
+    {
+        var foe = Battle();
+        var entry = Entry()!;
+        f.RunGameTime(8f);
+        Assert.True(soldier.hitpoints < 100f);
+
+        soldier.hitpoints = 0.5f;
+        soldier.DamagePlayer(1f);
+
+        Assert.True(soldier.IsDead);
+        Assert.Equal(-1, entry.GetUniqueID());
+        Assert.Empty(ControllerScript.currentController!.currentTargets.FindAll(static t => t.teamID == 2));
+        f.RunGameTime(3f);
+        Assert.Null(foe._Targetscriptref!.currentEnemyTarget);
+
+        // Dead, he is not taken into the list again.
+        Assert.Same(entry, Entry());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePlayersShotsKillTheEnemyAndAHeadshotCountsOnce(bool headshots)
+    {
+        var foe = Battle();
+        var health = foe._Healthscriptref!;
+        float before = health.health;
+        var box = Box(foe, headshots);
+
+        Shoot(box);
+        Assert.True(health.health < before, $"health {health.health} of {before}");
+        for (int i = 0; i < 60 && !health.Isdead; i++)
+        {
+            Shoot(box);
+        }
+
+        Assert.True(health.Isdead);
+        Assert.Equal(1, UIcontrol.Noofenemieskilled);
+        Assert.Equal(headshots ? 1 : 0, UIcontrol.Noofheadshots);
+    }
+
+    [Fact]
+    public void ThePlayersTargetKillStartsTheFinalBullet()
+    {
+        var foe = Battle();
+        UIcontrol.Leveltarget = 1;
+        var health = foe._Healthscriptref!;
+        var box = Box(foe, headshot: false);
+
+        for (int i = 0; i < 60 && !soldier.Finalbulletnow; i++)
+        {
+            Shoot(box);
+        }
+
+        Assert.True(soldier.Finalbulletnow);
+        Assert.Equal(1, UIcontrol.Noofenemieskilled);
+    }
+
+    private TargetScript? Entry() => soldier.Teamagentobj!.GetComponent<PlayerTargetEntry>()!.Entry;
+
+    /// <summary>A neck box, or the first other hit box of the agent.</summary>
+    private static HitBox Box(AIproperties foe, bool headshot)
+    {
+        var boxes = foe.Hitboxes;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            if ((boxes[i].Name == raycastfire.NeckHead) == headshot)
+            {
+                return boxes[i];
+            }
+        }
+
+        throw new InvalidOperationException("no such hit box");
+    }
+
+    /// <summary>One of the soldier's bullets, fired straight at the middle of the box.</summary>
+    private void Shoot(HitBox box)
+    {
+        var caster = soldier.Owner.GetComponentInChildren<raycastfire>()!;
+        caster.inaccuracy = 0f;
+        var centre = box.GetComponent<Platform.Physics.Collider>()!.Bounds.Center;
+        caster.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(centre - caster.Transform.Position));
+        caster.firebullet();
+        f.Host.Step();
+    }
+
+    /// <summary>A team battle: flat ground, the real soldier at the origin, one enemy 12 m in front facing him.</summary>
+    private AIproperties Battle()
+    {
+        f.AddGround();
+        f.StartMission(solo: false, withSoldier: false);
+        f.SetEnemyList(3);
+        soldier = PlayerRig.Build(f.Runtime, Vector3.Zero, Quaternion.Identity);
+        playercontroller.Obj = soldier;
+        f.RunFor(0.5f);
+        UIcontrol.Leveltarget = 3;
+
+        // The soldier looks along -Z; the enemy stands there facing him.
+        var obj = f.Runtime.Templates.Instantiate("Character1", new Vector3(0f, 0f, -12f), MathUtil.Euler(0f, 180f, 0f))!;
+        obj.SetActive(true);
+        var foe = obj.GetComponent<AIproperties>()!;
+        foe.AIteamtype = Teamtype.AIteam;
+        foe.SetTeamsNow();
+        f.Host.Step();
+        return foe;
+    }
+}
