@@ -90,6 +90,36 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ACoverSearchAgainstAPlayerAtAnyStartTakesOneOfTheTownsCoverPoints(int start)
+    {
+        var seeker = new SceneObject(town.Host.Runtime, "Seeker");
+        var threat = new SceneObject(town.Host.Runtime, "Threat");
+        try
+        {
+            seeker.Transform.Position = new Vector3(0f, 0f, 12f);
+            // A few steps in from the start: the active layout's own soldier stands on it.
+            var at = Theme1Layout.Starts[start].Position;
+            threat.Transform.Position = (at * 0.92f) + new Vector3(0f, 1.5f, 0f);
+            var finder = seeker.AddComponent<CoverFinderScript>();
+            finder.shouldUseDynamicCover = false;
+            var cover = finder.FindCover(threat.Transform);
+            Assert.True(cover.foundCover);
+            Assert.Contains(cover.coverNode!, Nodes());
+            Assert.True(cover.coverNode!.ValidCoverCheck(threat.Transform.Position));
+        }
+        finally
+        {
+            SceneObject.Destroy(seeker);
+            SceneObject.Destroy(threat);
+            town.Host.Step(1);
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(AllLayouts))]
     public void EveryLayoutHasACommandCentreWhosePointsLieOnTheSurfaceAndWhoseRoutesCanBeWalked(string name)
     {
