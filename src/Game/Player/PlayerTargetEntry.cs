@@ -1,4 +1,6 @@
-// The soldier's own entry in the combat agents' list of targets, so enemy agents notice, choose and shoot him.
+// The soldier's own entry in the combat agents' list of targets, so enemy agents notice, choose and shoot him,
+// and the agents' hearing of his bullets' impacts.
+using System.Numerics;
 using Game.Agents.Combat;
 using Platform.Core;
 
@@ -7,7 +9,8 @@ namespace Game.Player;
 /// <summary>
 /// Sits on the soldier's <see cref="playercontroller.Teamagentobj"/> (his aim point). The scene's agent
 /// controller may come after the soldier, so the entry is made on the first frame a live one exists,
-/// once; the soldier's death retires it through <see cref="SoldierCombatLinks"/>.
+/// once; the soldier's death retires it through <see cref="SoldierCombatLinks"/>. From then on the impacts
+/// of his bullets are sounds for the scene's controller.
 /// </summary>
 public sealed class PlayerTargetEntry : Component
 {
@@ -39,6 +42,9 @@ public sealed class PlayerTargetEntry : Component
         entry.enemyTeamsIDs.AddRange(Enemies);
         entry.myLOSTarget = soldier.Lookobj?.Transform;
         Entry = Owner.Attach(entry);
+        PlayerShotSounds.Heard = HearImpact;
         Enabled = false;
     }
+
+    private static void HearImpact(Vector3 position, float radius) => ControllerScript.currentController?.CreateSound(position, radius);
 }

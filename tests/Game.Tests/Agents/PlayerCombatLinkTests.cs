@@ -91,6 +91,19 @@ public sealed class PlayerCombatLinkTests : IDisposable
         Assert.Equal(1, UIcontrol.Noofenemieskilled);
     }
 
+    [Fact]
+    public void AnEnemyFacingAwayHearsTheSoldiersBulletLandNearItAndNoticesHim()
+    {
+        var foe = Battle(facingSoldier: false);
+        var id = Entry()!.GetUniqueID();
+        Assert.DoesNotContain(id, foe._Targetscriptref!.targetIDs);
+
+        var near = foe.Transform.Position + new Vector3(0f, 0f, 2f);
+        Shoot(new Vector3(near.X, 0f, near.Z));
+
+        Assert.Contains(id, foe._Targetscriptref.targetIDs);
+    }
+
     private TargetScript? Entry() => soldier.Teamagentobj!.GetComponent<PlayerTargetEntry>()!.Entry;
 
     /// <summary>A neck box, or the first other hit box of the agent.</summary>
@@ -109,18 +122,19 @@ public sealed class PlayerCombatLinkTests : IDisposable
     }
 
     /// <summary>One of the soldier's bullets, fired straight at the middle of the box.</summary>
-    private void Shoot(HitBox box)
+    private void Shoot(HitBox box) => Shoot(box.GetComponent<Platform.Physics.Collider>()!.Bounds.Center);
+
+    private void Shoot(Vector3 point)
     {
         var caster = soldier.Owner.GetComponentInChildren<raycastfire>()!;
         caster.inaccuracy = 0f;
-        var centre = box.GetComponent<Platform.Physics.Collider>()!.Bounds.Center;
-        caster.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(centre - caster.Transform.Position));
+        caster.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(point - caster.Transform.Position));
         caster.firebullet();
         f.Host.Step();
     }
 
-    /// <summary>A team battle: flat ground, the real soldier at the origin, one enemy 12 m in front facing him.</summary>
-    private AIproperties Battle()
+    /// <summary>A team battle: flat ground, the real soldier at the origin, one enemy 12 m in front, facing him unless told.</summary>
+    private AIproperties Battle(bool facingSoldier = true)
     {
         f.AddGround();
         f.StartMission(solo: false, withSoldier: false);
@@ -130,8 +144,8 @@ public sealed class PlayerCombatLinkTests : IDisposable
         f.RunFor(0.5f);
         UIcontrol.Leveltarget = 3;
 
-        // The soldier looks along -Z; the enemy stands there facing him.
-        var obj = f.Runtime.Templates.Instantiate("Character1", new Vector3(0f, 0f, -12f), MathUtil.Euler(0f, 180f, 0f))!;
+        // The soldier looks along -Z; the enemy stands there.
+        var obj = f.Runtime.Templates.Instantiate("Character1", new Vector3(0f, 0f, -12f), facingSoldier ? MathUtil.Euler(0f, 180f, 0f) : Quaternion.Identity)!;
         obj.SetActive(true);
         var foe = obj.GetComponent<AIproperties>()!;
         foe.AIteamtype = Teamtype.AIteam;
