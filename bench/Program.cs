@@ -1,4 +1,4 @@
-// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times, `-- animation` for the animated soldiers, `-- theme1` for the desert town, `-- hud` for the mission display, `-- window-steady` for allocations over a minute of play in the window.
+// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times, `-- animation` for the animated soldiers, `-- theme1` for the desert town, `-- hud` for the mission display, `-- window-steady` for allocations over a minute of play in the window, `-- combat` for 20 against 20 combat agents.
 using Bench;
 
 if (args.Length > 0 && args[0] == "steady")
@@ -28,6 +28,12 @@ if (args.Length > 0 && args[0] == "hud")
 if (args.Length > 0 && args[0] == "window-steady")
 {
     WindowSteadyCheck.Run();
+    return;
+}
+
+if (args.Length > 0 && args[0] == "combat")
+{
+    CombatFrameCheck.Run();
     return;
 }
 

@@ -87,6 +87,22 @@ public sealed class BulletAndExplosionTests : IDisposable
     }
 
     [Fact]
+    public void AShotFromAMuzzleInsideTheShootersOwnHitBoxStillReachesTheTarget()
+    {
+        arena.Build();
+        // A player-team shooter: its bullets have no friendly-fire rule to pass its own hit box by.
+        var shooter = arena.Spawn(CombatArena.PlayerTeam, Vector3.Zero, 0f, a => a.Muzzle.LocalPosition = new Vector3(0f, 0f, 0.2f), Standing);
+        var victim = arena.Spawn(CombatArena.EnemyTeam, new Vector3(0.2f, 0f, -10f), 0f, null, Standing);
+        arena.Step();
+        shooter.Gun.inaccuracy = 0f;
+        shooter.Gun.AssignTarget(victim.Root.Transform, victim.Root.Transform);
+        shooter.Gun.FireOneShot();
+        arena.Step(2);
+        Assert.True(victim.Health.health < 100f);
+        Assert.Equal(100f, shooter.Health.health);
+    }
+
+    [Fact]
     public void ABulletThatHitsAWallShowsThePool12EffectJustInFrontAndRetiresHalfASecondLater()
     {
         arena.Wall(new Vector3(0f, 0f, -10f), new Vector3(6f, 3f, 1f));

@@ -53,7 +53,10 @@ public class BulletScript : Component
 
     public Poolmanager? _poolmanager;
 
-    private readonly List<RayHit> hits = new();
+    /// <summary>The agent that fired it: its own colliders never stop it. The gun sets it at every shot.</summary>
+    public Transform? shooter;
+
+    private readonly List<RayHit> hits = new(16);
     private bool flying;
     private bool pushPending;
     private Collider? hitCollider;
@@ -75,6 +78,7 @@ public class BulletScript : Component
         pushPending = false;
         hitCollider = null;
         passThrough = null;
+        shooter = null;
         target = null;
         CancelInvoke(nameof(Disableitnow));
         CancelInvoke(nameof(SetTimeToDestroy));
@@ -122,16 +126,17 @@ public class BulletScript : Component
 
     private bool NextHit(Vector3 position, Vector3 forward, float step, out RayHit hit)
     {
-        if (passThrough == null)
+        if (passThrough == null && shooter == null)
         {
             return CombatCasts.Raycast(position, forward, out hit, step, PhysicsLayers.DefaultRaycastLayers);
         }
 
-        // Inside an agent it passed through: skip that agent's colliders.
+        // Skip the shooter's colliders and those of an agent the bullet passed through.
         Physics.RaycastAll(position, forward, hits, step, PhysicsLayers.DefaultRaycastLayers, QueryTriggers.Ignore);
         for (int i = 0; i < hits.Count; i++)
         {
-            if (!hits[i].Transform.IsChildOf(passThrough))
+            var t = hits[i].Transform;
+            if ((passThrough == null || !t.IsChildOf(passThrough)) && (shooter == null || !t.IsChildOf(shooter)))
             {
                 hit = hits[i];
                 hits.Clear();

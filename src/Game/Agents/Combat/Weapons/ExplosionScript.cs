@@ -30,8 +30,8 @@ public class ExplosionScript : Component
     /// <summary>Send "SingleHitBoxDamage", so an agent counts the blast once however many hit boxes it has.</summary>
     public bool shouldDoSingleHitboxDamage;
 
-    private readonly List<Collider> inRadius = new();
-    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> inRadius = new(64);
+    private readonly List<Rigidbody> bodies = new(32);
     private bool blastPending;
     private bool pushPending;
 

@@ -441,6 +441,7 @@ public partial class GunScript
             {
                 script.damage = Applydamagevalue;
                 script.IsAITeamFired = IsAITeam;
+                script.shooter = myBaseScript != null ? myBaseScript.Transform : Transform;
                 if (isRocketLauncher)
                 {
                     script.SetAsHoming(targetTransform);
