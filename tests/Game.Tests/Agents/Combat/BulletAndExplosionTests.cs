@@ -217,10 +217,10 @@ public sealed class BulletAndExplosionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f, 40f)]
+    [InlineData(1f, 160f)]
     [InlineData(2.5f, 100f)]
-    [InlineData(4f, 160f)]
-    public void AnExplosionDealsItsDamageTimesTheDistanceOverItsRadius(float distance, float amount)
+    [InlineData(4f, 40f)]
+    public void AnExplosionsDamageFallsOffWithDistanceToNothingAtItsRadius(float distance, float amount)
     {
         arena.Build();
         var probe = Probe(new Vector3(distance, 1f, 0f));

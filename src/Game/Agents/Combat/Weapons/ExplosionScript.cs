@@ -59,8 +59,12 @@ public class ExplosionScript : Component
         }
     }
 
-    /// <summary>The amount a collider at <paramref name="distance"/> takes.</summary>
-    public float AmountAt(float distance) => scaleDamageByDistance ? damage * distance / explosionRadius : damage;
+    /// <summary>
+    /// The amount a collider at <paramref name="distance"/> takes: full at the centre, falling to nothing at the
+    /// radius when scaled (scaling by distance over radius would hurt the far edge most).
+    /// </summary>
+    public float AmountAt(float distance) =>
+        scaleDamageByDistance ? damage * MathF.Max(0f, 1f - (distance / explosionRadius)) : damage;
 
     public void Blast()
     {
