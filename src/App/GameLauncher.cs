@@ -1,8 +1,10 @@
 // Builds the runtime for one run, with the host the command line asks for, and runs it.
+using Game.Player;
 using Game.Scenes;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Hosts;
+using Platform.Input;
 using Platform.Rendering;
 using Platform.Storage;
 using Platform.UI;
@@ -137,15 +139,36 @@ public static class GameLauncher
                 return ExitUsage;
             }
 
+            var watch = MissionWatch.Begin();
             host.Runtime.Scenes.LoadNow(scene);
+            if (options.Autoplay)
+            {
+                // The bot's keys and mouse join the player's own, who may take over at any time.
+                var botInput = new InjectedInput();
+                host.Runtime.Input.Source = new CompositeInput(host.Input, botInput);
+                AutoplayBot.AddTo(host.Runtime, botInput, options.Seed ?? Environment.TickCount);
+            }
 
+            void AfterFrame(WindowHost h)
+            {
+                float now = h.Runtime.Clock.UnscaledTime;
+                watch.Observe(now);
+                if (options.Autoplay && watch.Done(now))
+                {
+                    h.RequestClose();
+                }
+            }
+
+            host.AfterFrame += AfterFrame;
             host.ResetStats();
             host.Run(options.Seconds);
+            host.AfterFrame -= AfterFrame;
             if (options.ReportFile != null)
             {
                 var report = new RunReport();
                 report.Set("scene", host.Runtime.Scenes.ActiveName);
                 report.Set("gameTime", host.Runtime.Clock.Time);
+                watch.AddTo(report);
                 report.AddFrameStats(host.Stats);
                 report.Write(options.ReportFile);
             }
@@ -161,7 +184,8 @@ public static class GameLauncher
 
     private static int RunHeadless(LaunchOptions options)
     {
-        using var host = new HeadlessHost(options.Seed ?? Environment.TickCount, strictErrors: false);
+        int seed = options.Seed ?? Environment.TickCount;
+        using var host = new HeadlessHost(seed, strictErrors: false);
         InstallGame(host.Runtime);
         string scene = FirstScene(options);
         if (!CheckScene(scene, host.Runtime))
@@ -169,27 +193,7 @@ public static class GameLauncher
             return ExitUsage;
         }
 
-        host.LoadScene(scene);
-
-        float seconds = options.Seconds ?? 10f;
-        int frames = (int)MathF.Ceiling(seconds / host.FrameTime);
-        var stats = new FrameStats(warmupFrames: Math.Min(120, frames / 4));
-        for (int i = 0; i < frames; i++)
-        {
-            stats.BeginFrame();
-            host.Step();
-            stats.EndFrame();
-        }
-
-        if (options.ReportFile != null)
-        {
-            var report = new RunReport();
-            report.Set("scene", host.Runtime.Scenes.ActiveName);
-            report.Set("gameTime", host.Runtime.Clock.Time);
-            report.AddFrameStats(stats);
-            report.Write(options.ReportFile);
-        }
-
+        HeadlessRun.Play(host, scene, options, seed);
         return ExitOk;
     }
 }

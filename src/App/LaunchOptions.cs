@@ -20,6 +20,7 @@ public sealed class LaunchOptions
           --gun N               the mission weapon (0 to 29)
           --mode solo|team      solo campaign or team battle
           --zone N              the team-battle zone (1 to 3)
+          --autoplay            a simple bot plays the soldier of a mission scene; the run ends 2 s after the result page
           --dev                 developer keys
           --setting KEY=VALUE   override a build setting (repeatable)
           --config-host URL     where the remote configuration documents are fetched from
@@ -45,6 +46,9 @@ public sealed class LaunchOptions
     public int WindowHeight { get; private set; } = 720;
 
     public bool Dev { get; private set; }
+
+    /// <summary>A bot plays the first scene's soldier (--autoplay).</summary>
+    public bool Autoplay { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -87,6 +91,9 @@ public sealed class LaunchOptions
                     break;
                 case "--dev":
                     o.Dev = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

@@ -1,0 +1,57 @@
+// One run without a window: load the first scene, maybe hand the soldier to the bot, step, report.
+using Game.Player;
+using Platform.Hosts;
+
+namespace App;
+
+public static class HeadlessRun
+{
+    /// <summary>Simulated seconds of a run without --seconds.</summary>
+    public const float DefaultSeconds = 10f;
+
+    /// <summary>Simulated seconds an autoplay run without --seconds may take before it gives up on a result.</summary>
+    public const float AutoplaySeconds = 900f;
+
+    /// <summary>
+    /// Loads <paramref name="scene"/> in <paramref name="host"/> (its game already installed), adds the
+    /// bot when asked and the scene is a mission, runs until --seconds or, with the bot, shortly after the
+    /// result page, and writes the report when asked. Returns the report.
+    /// </summary>
+    public static RunReport Play(HeadlessHost host, string scene, LaunchOptions options, int seed)
+    {
+        var watch = MissionWatch.Begin();
+        host.LoadScene(scene);
+        if (options.Autoplay)
+        {
+            AutoplayBot.AddTo(host.Runtime, host.Input, seed);
+        }
+
+        float seconds = options.Seconds ?? (options.Autoplay ? AutoplaySeconds : DefaultSeconds);
+        int frames = (int)MathF.Ceiling(seconds / host.FrameTime);
+        var stats = new FrameStats(warmupFrames: Math.Min(120, frames / 4));
+        for (int i = 0; i < frames; i++)
+        {
+            stats.BeginFrame();
+            host.Step();
+            stats.EndFrame();
+            float now = host.Clock.UnscaledTime;
+            watch.Observe(now);
+            if (options.Autoplay && watch.Done(now))
+            {
+                break;
+            }
+        }
+
+        var report = new RunReport();
+        report.Set("scene", host.Runtime.Scenes.ActiveName);
+        report.Set("gameTime", host.Runtime.Clock.Time);
+        watch.AddTo(report);
+        report.AddFrameStats(stats);
+        if (options.ReportFile != null)
+        {
+            report.Write(options.ReportFile);
+        }
+
+        return report;
+    }
+}

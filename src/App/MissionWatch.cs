@@ -1,0 +1,66 @@
+// What a run reports of the mission it played: the outcome, the counts and the coins before and after.
+using Game.Menu;
+using Game.Mission;
+using Platform.Hosts;
+
+namespace App;
+
+/// <summary>
+/// Made before the first scene loads (it notes the stored coins), told after every frame, and asked
+/// at the end for its part of the report. The outcome is read from the result page's title.
+/// </summary>
+public sealed class MissionWatch
+{
+    public const string Complete = "complete";
+    public const string Failed = "failed";
+    public const string Running = "running";
+
+    /// <summary>An autoplay run ends this many seconds after the result page shows.</summary>
+    public const float StopAfterResultSeconds = 2f;
+
+    private float resultAt = float.NaN;
+
+    private MissionWatch(int coinsBefore) => CoinsBefore = coinsBefore;
+
+    public int CoinsBefore { get; }
+
+    public string Outcome { get; private set; } = Running;
+
+    /// <summary>The coins the result page credited (0 until it shows).</summary>
+    public int Reward { get; private set; }
+
+    public bool ResultShown => !float.IsNaN(resultAt);
+
+    public static MissionWatch Begin() => new(Upgradepage.CheckCash());
+
+    /// <summary>Called after each frame with the real time run so far.</summary>
+    public void Observe(float unscaledTime)
+    {
+        var controller = UIcontrol.Obj;
+        if (ResultShown || controller == null || !controller.ResultShown)
+        {
+            return;
+        }
+
+        resultAt = unscaledTime;
+        Reward = UIcontrol.Totalrewardnum;
+        string? title = controller.Missionstatstext?.Text;
+        Outcome = title == UIcontrol.CompleteTitle ? Complete
+            : title == UIcontrol.FailTitle ? Failed
+            : UIcontrol.Leveltarget > 0 && UIcontrol.Noofenemieskilled >= UIcontrol.Leveltarget ? Complete : Failed;
+    }
+
+    /// <summary>True once the result page has shown for <see cref="StopAfterResultSeconds"/>.</summary>
+    public bool Done(float unscaledTime) => ResultShown && unscaledTime >= resultAt + StopAfterResultSeconds;
+
+    public void AddTo(RunReport report)
+    {
+        report.Set("outcome", Outcome);
+        report.Set("kills", UIcontrol.Noofenemieskilled);
+        report.Set("headshots", UIcontrol.Noofheadshots);
+        report.Set("teammatesLost", UIcontrol.Noofplayerteammatesdied);
+        report.Set("reward", Reward);
+        report.Set("coinsBefore", CoinsBefore);
+        report.Set("coinsAfter", Upgradepage.CheckCash());
+    }
+}

@@ -1,0 +1,333 @@
+// A simple bot that plays the player's soldier through the keyboard and mouse, for soak runs and checks.
+using System.Numerics;
+using Game.Mission;
+using Platform.Core;
+using Platform.Input;
+using Platform.Navigation;
+
+namespace Game.Player;
+
+/// <summary>What the bot is doing.</summary>
+public enum AutoplayMode
+{
+    /// <summary>A page, a pause, the soldier's death or the final bullet: hands off.</summary>
+    Waiting,
+
+    /// <summary>Doing what the first-mission tutorial asks.</summary>
+    Tutorial,
+
+    /// <summary>No living enemy known.</summary>
+    Idle,
+
+    /// <summary>On the way to its enemy.</summary>
+    Walking,
+
+    /// <summary>Standing, aiming and firing at its enemy.</summary>
+    Fighting,
+}
+
+/// <summary>
+/// Added to a mission scene by the launcher (--autoplay). Every frame it picks the nearest living enemy
+/// it knows of (those in sight first), walks to it along the navigation surface with W and the mouse,
+/// and once the enemy is in sight and within <see cref="EngageRange"/> stops, zooms (always with a
+/// scoped rifle), turns onto its head (or its body when only that shows) and holds the fire button
+/// while the view is on it. Reloads are the weapon's own. It takes its hands off whenever a page
+/// shows, so the resume offer runs out or an advert's callback resumes the mission. All it does goes
+/// through <see cref="Input"/>, the same way a player's keys and mouse come in; it reads the scene to
+/// decide. Its own random source (for getting unstuck) is seeded from <see cref="Seed"/>.
+/// </summary>
+public sealed class AutoplayBot : Component
+{
+    public const string ObjectName = "Autoplay";
+
+    /// <summary>Distance from the eye within which the bot stops to shoot an enemy it sees.</summary>
+    public const float EngageRange = 10f;
+
+    /// <summary>Beyond this an assault rifle zooms too, for its tighter spread.</summary>
+    public const float LongShot = 20f;
+
+    /// <summary>Share of the remaining turn given to the mouse each frame.</summary>
+    public const float TurnGain = 0.5f;
+
+    public const float MaxTravelPixels = 400f;
+
+    /// <summary>Smallest angle (degrees) that counts as on target.</summary>
+    public const float MinAimTolerance = 0.4f;
+
+    /// <summary>The view must be this close (degrees) to the next corner before the soldier walks.</summary>
+    public const float WalkCone = 40f;
+
+    public const float ChooseInterval = 0.25f;
+
+    /// <summary>A nearer enemy takes over only when nearer by this much (metres).</summary>
+    public const float SwitchMargin = 3f;
+
+    public const float StuckCheckSeconds = 1.2f;
+    public const float StuckDistance = 0.5f;
+    public const float UnstickSeconds = 0.8f;
+    public const float ClickInterval = 0.5f;
+    public const float ZoomClickInterval = 0.3f;
+
+    // Enemies out of sight rank behind every one in sight.
+    private const float UnseenPenalty = 10000f;
+
+    /// <summary>Where the bot's keys and mouse go.</summary>
+    public InjectedInput? Input;
+
+    public int Seed = 1;
+
+    private readonly AutoplayTargets targets = new();
+    private readonly AutoplayTarget current = new();
+    private readonly AutoplayRoute route = new();
+    private readonly AutoplayTutorial tutorial = new();
+    private AutoplayHands? hands;
+    private RandomSource? random;
+    private CameraControllesAssaults? look;
+    private float nextChoice;
+    private float nextLockClick;
+    private float nextZoomClick;
+    private float nextStuckCheck;
+    private float unstickUntil;
+    private bool unstickLeft;
+    private Vector3 lastFeet;
+
+    public AutoplayMode Mode { get; private set; } = AutoplayMode.Waiting;
+
+    /// <summary>The enemy the bot is after, when it has one.</summary>
+    public AutoplayTarget Target => current;
+
+    /// <summary>Puts the bot into the scene, playing through <paramref name="input"/>; null, with a warning, when the scene is no mission.</summary>
+    public static AutoplayBot? AddTo(Runtime runtime, InjectedInput input, int seed)
+    {
+        if (UIcontrol.Obj == null || playercontroller.Obj == null)
+        {
+            Log.Warning($"Autoplay plays mission scenes only; \"{runtime.Scenes.ActiveName}\" has no mission controller or soldier, so nobody plays.");
+            return null;
+        }
+
+        var bot = new SceneObject(runtime, ObjectName).AddComponent<AutoplayBot>();
+        bot.Input = input;
+        bot.Seed = seed;
+        Log.Info($"Autoplay: the bot plays \"{runtime.Scenes.ActiveName}\" (seed {seed}).");
+        return bot;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input == null)
+        {
+            return;
+        }
+
+        hands ??= new AutoplayHands(Input);
+        random ??= new RandomSource(Seed);
+        float now = Runtime.Clock.Time;
+        var controller = UIcontrol.Obj;
+        var soldier = playercontroller.Obj;
+        if (controller == null || soldier == null || !soldier.IsLive || soldier.mycamera == null || HandsOff(controller, soldier))
+        {
+            Stand(AutoplayMode.Waiting);
+            return;
+        }
+
+        var input = Runtime.Input;
+        if (!input.PointerLocked)
+        {
+            // A click on the open view locks the pointer for mouse look again.
+            Stand(AutoplayMode.Waiting);
+            if (now >= nextLockClick)
+            {
+                nextLockClick = now + ClickInterval;
+                hands.ClickAt(new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.5f));
+            }
+
+            return;
+        }
+
+        if (AutoplayTutorial.Running)
+        {
+            Stand(AutoplayMode.Tutorial);
+            tutorial.Play(hands, now);
+            return;
+        }
+
+        if (look == null || !look.IsLive)
+        {
+            look = soldier.mycamera.GetComponent<CameraControllesAssaults>();
+        }
+
+        var cam = soldier.mycamera.Transform;
+        targets.Refresh(Runtime, now);
+        if (now >= nextChoice || !current.Alive)
+        {
+            nextChoice = now + ChooseInterval;
+            Choose(cam.Position, soldier.Transform);
+        }
+
+        if (!current.Alive)
+        {
+            current.Clear();
+            Stand(AutoplayMode.Idle);
+            Zoom(false, now);
+            return;
+        }
+
+        var eye = cam.Position;
+        var root = current.Root!;
+        var part = current.Head;
+        var point = AutoplayTarget.AimPoint(part, root);
+        bool seen = targets.Sees(eye, point, root, soldier.Transform);
+        if (!seen)
+        {
+            part = current.Torso;
+            point = AutoplayTarget.AimPoint(part, root);
+            seen = targets.Sees(eye, point, root, soldier.Transform);
+        }
+
+        float distance = Vector3.Distance(eye, point);
+        if (seen && distance <= EngageRange)
+        {
+            Fight(cam, point, AutoplayTarget.Radius(part), distance, now);
+        }
+        else
+        {
+            Walk(cam, soldier.Transform.Position, now);
+        }
+    }
+
+    protected override void OnDeactivated() => hands?.ReleaseAll();
+
+    private static bool Shown(SceneObject? page) => page != null && page.ActiveInHierarchy;
+
+    private static bool HandsOff(UIcontrol c, playercontroller soldier) =>
+        c.ResultShown || c.Isresumepageopened || soldier.IsDead || soldier.Finalbulletnow || GameTime.TimeScale == 0f
+        || Shown(c.Levelcompleteset) || Shown(c.Pauseset) || Shown(c.Resumepageset) || Shown(c.Surrenderset) || Shown(c.Loadingset)
+        || (c.Allcontrols != null && !c.Allcontrols.ActiveInHierarchy);
+
+    private void Choose(Vector3 eye, Transform self)
+    {
+        int best = -1;
+        float bestScore = float.PositiveInfinity;
+        float currentScore = float.PositiveInfinity;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var t = targets[i];
+            var root = t.Root!;
+            bool seen = targets.Sees(eye, AutoplayTarget.AimPoint(t.Head, root), root, self)
+                || targets.Sees(eye, AutoplayTarget.AimPoint(t.Torso, root), root, self);
+            float score = Vector3.Distance(eye, t.Feet) + (seen ? 0f : UnseenPenalty);
+            if (root == current.Root)
+            {
+                currentScore = score;
+            }
+
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+
+        if (best < 0 || (current.Alive && currentScore - bestScore < SwitchMargin))
+        {
+            return;
+        }
+
+        current.CopyFrom(targets[best]);
+        route.Reset();
+        if (Log.MinimumLevel <= LogLevel.Debug)
+        {
+            Log.Debug($"Autoplay: going for '{current.Root!.Name}', {bestScore % UnseenPenalty:0} m away{(bestScore >= UnseenPenalty ? ", out of sight" : string.Empty)}.");
+        }
+    }
+
+    private void Fight(Transform cam, Vector3 point, float radius, float distance, float now)
+    {
+        Mode = AutoplayMode.Fighting;
+        hands!.Walk(false, false, false, false);
+        Zoom(UIcontrol.snipergun || distance > LongShot, now);
+        Aim(cam, point);
+        float off = MathUtil.Angle(cam.Forward, point - cam.Position);
+        hands.Fire(off <= AutoplayLook.AimTolerance(radius, distance, MinAimTolerance));
+    }
+
+    private void Walk(Transform cam, Vector3 feet, float now)
+    {
+        Mode = AutoplayMode.Walking;
+        hands!.Fire(false);
+        Zoom(false, now);
+        route.Update(NavigationSystem.Current, feet, current.Feet, now);
+        var eye = cam.Position;
+        var corner = route.Corner;
+        var level = new Vector3(corner.X, eye.Y, corner.Z);
+        Aim(cam, level);
+        bool facing = MathF.Abs(AutoplayLook.TurnBetween(cam.Forward, level - eye).X) < WalkCone;
+
+        if (now < unstickUntil)
+        {
+            hands.Walk(true, unstickLeft, false, !unstickLeft);
+            return;
+        }
+
+        hands.Walk(facing, false, false, false);
+        if (route.JumpNow)
+        {
+            hands.Tap(Key.Space);
+        }
+
+        if (!facing)
+        {
+            nextStuckCheck = now + StuckCheckSeconds;
+            lastFeet = feet;
+        }
+        else if (now >= nextStuckCheck)
+        {
+            if (Vector3.Distance(feet, lastFeet) < StuckDistance)
+            {
+                // Caught on a corner: sidestep while pushing on, hop, and plan afresh from wherever that ends.
+                unstickUntil = now + UnstickSeconds;
+                unstickLeft = random!.Value < 0.5f;
+                hands.Tap(Key.Space);
+                route.Reset();
+            }
+
+            nextStuckCheck = now + StuckCheckSeconds;
+            lastFeet = feet;
+        }
+    }
+
+    /// <summary>Turns the view toward <paramref name="point"/> with the mouse, through the look controls' own scale.</summary>
+    private void Aim(Transform cam, Vector3 point)
+    {
+        if (look == null)
+        {
+            return;
+        }
+
+        var turn = AutoplayLook.TurnBetween(cam.Forward, point - cam.Position);
+
+        // The asked angles run ahead of the eased view: count only what is not asked for yet.
+        turn.X -= look.rotationX - look.FinalRotWithLerp.X;
+        turn.Y -= look.rotationY - look.FinalRotWithLerp.Y;
+        var input = Runtime.Input;
+        float sensitivity = LookMath.Sensitivity(look.Sensitivityvalues, Checkslidervalue.Sensitivityvalue);
+        float perPixel = AutoplayLook.DegreesPerPixel(CameraControllesAssaults._targetFieldOfView, sensitivity, input.ScreenWidth, input.ScreenHeight, input.Dpi);
+        hands!.Look(AutoplayLook.MouseTravel(turn, perPixel, TurnGain, MaxTravelPixels));
+    }
+
+    private void Zoom(bool on, float now)
+    {
+        if (UIcontrol.Enablezoom != on && now >= nextZoomClick)
+        {
+            nextZoomClick = now + ZoomClickInterval;
+            hands!.Click(MouseButton.Right);
+        }
+    }
+
+    private void Stand(AutoplayMode mode)
+    {
+        Mode = mode;
+        hands?.ReleaseAll();
+        nextStuckCheck = 0f;
+    }
+}

@@ -1,0 +1,78 @@
+// The bot's way to its enemy along the navigation surface: a path kept fresh, and the corner to head for.
+using System.Numerics;
+using Platform.Navigation;
+
+namespace Game.Player;
+
+/// <summary>
+/// Plans from the soldier's feet to the goal on the scene's surface, again every <see cref="ReplanInterval"/>
+/// or when the goal has moved, and steps through the corners as the soldier reaches them. Without a
+/// surface, or from off it, the goal itself is the next corner.
+/// </summary>
+public sealed class AutoplayRoute
+{
+    public const float ReplanInterval = 1f;
+    public const float GoalMoved = 1.5f;
+    public const float CornerReached = 0.6f;
+
+    /// <summary>How close to the start of a jump link the soldier jumps.</summary>
+    public const float JumpReach = 1.2f;
+
+    private readonly NavPath path = new(64);
+    private Vector3 plannedGoal;
+    private float nextPlan = float.NegativeInfinity;
+    private int next;
+    private bool planned;
+
+    /// <summary>Where to walk now.</summary>
+    public Vector3 Corner { get; private set; }
+
+    /// <summary>The soldier is at the start of a jump link and should jump.</summary>
+    public bool JumpNow { get; private set; }
+
+    public NavPathStatus Status => planned ? path.Status : NavPathStatus.Invalid;
+
+    /// <summary>Corners left to walk, the one headed for included.</summary>
+    public int CornersLeft => planned ? Math.Max(0, path.CornerCount - next) : 0;
+
+    /// <summary>Forgets the path: the next update plans again.</summary>
+    public void Reset()
+    {
+        planned = false;
+        nextPlan = float.NegativeInfinity;
+    }
+
+    public void Update(NavSurface? surface, Vector3 feet, Vector3 goal, float now)
+    {
+        if (surface != null && (now >= nextPlan || !planned || Level(goal - plannedGoal).Length() > GoalMoved))
+        {
+            planned = surface.FindPath(feet, goal, path) != NavPathStatus.Invalid && path.CornerCount > 0;
+            plannedGoal = goal;
+            nextPlan = now + ReplanInterval;
+            next = 1;
+        }
+
+        JumpNow = false;
+        if (surface == null || !planned)
+        {
+            Corner = goal;
+            return;
+        }
+
+        while (next < path.CornerCount && Level(path[next] - feet).Length() < CornerReached)
+        {
+            next++;
+        }
+
+        if (next >= path.CornerCount)
+        {
+            Corner = goal;
+            return;
+        }
+
+        Corner = path[next];
+        JumpNow = path.GetLinkIndex(next - 1) >= 0 && Level(path[next - 1] - feet).Length() < JumpReach;
+    }
+
+    private static Vector2 Level(Vector3 v) => new(v.X, v.Z);
+}
