@@ -37,7 +37,7 @@ public sealed class LaunchOptionsTests
     {
         var o = LaunchOptions.Parse(
             ["--headless", "--scene", "Theme1", "--seconds", "30", "--seed", "7", "--data-dir", "/tmp/d", "--report", "r.json",
-             "--screenshot", "s.png", "--windowed", "1600x900", "--dev", "--setting", "admob.app-id=x=y", "--config-host", "file:/tmp/c/"],
+             "--screenshot", "s.png", "--windowed", "1600x900", "--dev", "--autoplay", "--setting", "admob.app-id=x=y", "--config-host", "file:/tmp/c/"],
             out var error)!;
         Assert.Null(error);
         Assert.True(o.Headless);
@@ -49,6 +49,9 @@ public sealed class LaunchOptionsTests
         Assert.Equal("s.png", o.ScreenshotFile);
         Assert.Equal((1600, 900), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Dev);
+        Assert.True(o.Autoplay);
+        Assert.False(LaunchOptions.Parse(["--headless"], out _)!.Autoplay);
+        Assert.Contains("--autoplay", LaunchOptions.Usage, StringComparison.Ordinal);
         Assert.Equal("x=y", o.Settings["admob.app-id"]);
         Assert.Equal("file:/tmp/c/", o.Settings["config.host"]);
 

@@ -4,6 +4,7 @@ using Game.Mission;
 using Platform.Core;
 using Platform.Input;
 using Platform.Navigation;
+using Platform.Physics;
 
 namespace Game.Player;
 
@@ -28,20 +29,27 @@ public enum AutoplayMode
 
 /// <summary>
 /// Added to a mission scene by the launcher (--autoplay). Every frame it picks the nearest living enemy
-/// it knows of (those in sight first), walks to it along the navigation surface with W and the mouse,
-/// and once the enemy is in sight and within <see cref="EngageRange"/> stops, zooms (always with a
-/// scoped rifle), turns onto its head (or its body when only that shows) and holds the fire button
-/// while the view is on it. Reloads are the weapon's own. It takes its hands off whenever a page
-/// shows, so the resume offer runs out or an advert's callback resumes the mission. All it does goes
-/// through <see cref="Input"/>, the same way a player's keys and mouse come in; it reads the scene to
-/// decide. Its own random source (for getting unstuck) is seeded from <see cref="Seed"/>.
+/// it knows of (those in sight first) and walks to it along the navigation surface: W and the mouse
+/// toward the next corner, or, with the enemy in sight, the keys that keep it on the path while the
+/// mouse holds the view on the enemy's head (its body when only that shows). It fires while the view
+/// is on the enemy and stops walking within <see cref="EngageRange"/>; a scoped rifle zooms first.
+/// Reloads are the weapon's own. It takes its hands off whenever a page shows, so the resume offer
+/// runs out or an advert's callback resumes the mission. All it does goes through <see cref="Input"/>,
+/// the way a player's keys and mouse come in; it reads the scene only to decide. Its own random
+/// source (for getting unstuck) is seeded from <see cref="Seed"/>.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
     public const string ObjectName = "Autoplay";
 
-    /// <summary>Distance from the eye within which the bot stops to shoot an enemy it sees.</summary>
+    /// <summary>An enemy in sight this close (metres from the eye) is fought standing.</summary>
     public const float EngageRange = 10f;
+
+    /// <summary>Standing, the bot walks on again only once its enemy is this much farther.</summary>
+    public const float EngageSlack = 3f;
+
+    /// <summary>Farthest an enemy in sight is shot at; past it the bot only walks.</summary>
+    public const float FireRange = 60f;
 
     /// <summary>Beyond this an assault rifle zooms too, for its tighter spread.</summary>
     public const float LongShot = 20f;
@@ -54,9 +62,6 @@ public sealed class AutoplayBot : Component
     /// <summary>Smallest angle (degrees) that counts as on target.</summary>
     public const float MinAimTolerance = 0.4f;
 
-    /// <summary>The view must be this close (degrees) to the next corner before the soldier walks.</summary>
-    public const float WalkCone = 40f;
-
     public const float ChooseInterval = 0.25f;
 
     /// <summary>A nearer enemy takes over only when nearer by this much (metres).</summary>
@@ -65,6 +70,10 @@ public sealed class AutoplayBot : Component
     public const float StuckCheckSeconds = 1.2f;
     public const float StuckDistance = 0.5f;
     public const float UnstickSeconds = 0.8f;
+
+    /// <summary>Degrees off the path a sidestep out of a corner takes.</summary>
+    public const float UnstickTurn = 70f;
+
     public const float ClickInterval = 0.5f;
     public const float ZoomClickInterval = 0.3f;
 
@@ -80,16 +89,20 @@ public sealed class AutoplayBot : Component
     private readonly AutoplayTarget current = new();
     private readonly AutoplayRoute route = new();
     private readonly AutoplayTutorial tutorial = new();
+    private readonly AutoplayAim aim = new();
     private AutoplayHands? hands;
     private RandomSource? random;
     private CameraControllesAssaults? look;
+    private Collider? aimedPart;
     private float nextChoice;
     private float nextLockClick;
     private float nextZoomClick;
     private float nextStuckCheck;
     private float unstickUntil;
-    private bool unstickLeft;
+    private float unstickTurn;
     private Vector3 lastFeet;
+    private bool standing;
+    private bool walking;
 
     public AutoplayMode Mode { get; private set; } = AutoplayMode.Waiting;
 
@@ -172,27 +185,7 @@ public sealed class AutoplayBot : Component
             return;
         }
 
-        var eye = cam.Position;
-        var root = current.Root!;
-        var part = current.Head;
-        var point = AutoplayTarget.AimPoint(part, root);
-        bool seen = targets.Sees(eye, point, root, soldier.Transform);
-        if (!seen)
-        {
-            part = current.Torso;
-            point = AutoplayTarget.AimPoint(part, root);
-            seen = targets.Sees(eye, point, root, soldier.Transform);
-        }
-
-        float distance = Vector3.Distance(eye, point);
-        if (seen && distance <= EngageRange)
-        {
-            Fight(cam, point, AutoplayTarget.Radius(part), distance, now);
-        }
-        else
-        {
-            Walk(cam, soldier.Transform.Position, now);
-        }
+        Play(cam, soldier.Transform, now);
     }
 
     protected override void OnDeactivated() => hands?.ReleaseAll();
@@ -235,50 +228,83 @@ public sealed class AutoplayBot : Component
 
         current.CopyFrom(targets[best]);
         route.Reset();
+        aim.Reset();
+        standing = false;
         if (Log.MinimumLevel <= LogLevel.Debug)
         {
             Log.Debug($"Autoplay: going for '{current.Root!.Name}', {bestScore % UnseenPenalty:0} m away{(bestScore >= UnseenPenalty ? ", out of sight" : string.Empty)}.");
         }
     }
 
-    private void Fight(Transform cam, Vector3 point, float radius, float distance, float now)
+    private void Play(Transform cam, Transform self, float now)
     {
-        Mode = AutoplayMode.Fighting;
-        hands!.Walk(false, false, false, false);
-        Zoom(UIcontrol.snipergun || distance > LongShot, now);
-        Aim(cam, point);
-        float off = MathUtil.Angle(cam.Forward, point - cam.Position);
-        hands.Fire(off <= AutoplayLook.AimTolerance(radius, distance, MinAimTolerance));
-    }
-
-    private void Walk(Transform cam, Vector3 feet, float now)
-    {
-        Mode = AutoplayMode.Walking;
-        hands!.Fire(false);
-        Zoom(false, now);
-        route.Update(NavigationSystem.Current, feet, current.Feet, now);
         var eye = cam.Position;
-        var corner = route.Corner;
-        var level = new Vector3(corner.X, eye.Y, corner.Z);
-        Aim(cam, level);
-        bool facing = MathF.Abs(AutoplayLook.TurnBetween(cam.Forward, level - eye).X) < WalkCone;
-
-        if (now < unstickUntil)
+        var root = current.Root!;
+        var part = current.Head;
+        var point = AutoplayTarget.AimPoint(part, root);
+        bool seen = targets.Sees(eye, point, root, self);
+        if (!seen)
         {
-            hands.Walk(true, unstickLeft, false, !unstickLeft);
+            part = current.Torso;
+            point = AutoplayTarget.AimPoint(part, root);
+            seen = targets.Sees(eye, point, root, self);
+        }
+
+        float distance = Vector3.Distance(eye, point);
+        seen &= distance <= FireRange;
+        standing = seen && distance <= EngageRange + (standing ? EngageSlack : 0f);
+        Mode = seen ? AutoplayMode.Fighting : AutoplayMode.Walking;
+        var h = hands!;
+        if (seen)
+        {
+            if (part != aimedPart)
+            {
+                aimedPart = part;
+                aim.Reset();
+            }
+
+            Zoom(UIcontrol.snipergun || distance > LongShot, now);
+            Aim(cam, point, track: true);
+            float off = MathUtil.Angle(cam.Forward, point - eye);
+            h.Fire(off <= AutoplayLook.AimTolerance(AutoplayTarget.Radius(part), distance, MinAimTolerance));
+        }
+        else
+        {
+            aimedPart = null;
+            h.Fire(false);
+            Zoom(false, now);
+        }
+
+        if (standing)
+        {
+            h.Walk(false, false, false, false);
+            walking = false;
             return;
         }
 
-        hands.Walk(facing, false, false, false);
-        if (route.JumpNow)
+        Walk(cam, self.Position, faceCorner: !seen, now);
+    }
+
+    private void Walk(Transform cam, Vector3 feet, bool faceCorner, float now)
+    {
+        route.Update(NavigationSystem.Current, feet, current.Feet, now);
+        var corner = route.Corner;
+        if (faceCorner)
         {
-            hands.Tap(Key.Space);
+            Aim(cam, new Vector3(corner.X, cam.Position.Y, corner.Z), track: false);
         }
 
-        if (!facing)
+        var move = corner - feet;
+        if (!walking)
         {
+            walking = true;
             nextStuckCheck = now + StuckCheckSeconds;
             lastFeet = feet;
+        }
+
+        if (now < unstickUntil)
+        {
+            move = Vector3.Transform(move, MathUtil.Euler(0f, unstickTurn, 0f));
         }
         else if (now >= nextStuckCheck)
         {
@@ -286,29 +312,31 @@ public sealed class AutoplayBot : Component
             {
                 // Caught on a corner: sidestep while pushing on, hop, and plan afresh from wherever that ends.
                 unstickUntil = now + UnstickSeconds;
-                unstickLeft = random!.Value < 0.5f;
-                hands.Tap(Key.Space);
+                unstickTurn = random!.Value < 0.5f ? UnstickTurn : -UnstickTurn;
+                hands!.Tap(Key.Space);
                 route.Reset();
             }
 
             nextStuckCheck = now + StuckCheckSeconds;
             lastFeet = feet;
         }
+
+        hands!.Steer(AutoplayLook.LocalMove(move, cam.Forward));
+        if (route.JumpNow)
+        {
+            hands.Tap(Key.Space);
+        }
     }
 
     /// <summary>Turns the view toward <paramref name="point"/> with the mouse, through the look controls' own scale.</summary>
-    private void Aim(Transform cam, Vector3 point)
+    private void Aim(Transform cam, Vector3 point, bool track)
     {
         if (look == null)
         {
             return;
         }
 
-        var turn = AutoplayLook.TurnBetween(cam.Forward, point - cam.Position);
-
-        // The asked angles run ahead of the eased view: count only what is not asked for yet.
-        turn.X -= look.rotationX - look.FinalRotWithLerp.X;
-        turn.Y -= look.rotationY - look.FinalRotWithLerp.Y;
+        var turn = aim.Turn(cam.Position, cam.Forward, point, look, Runtime.Clock.DeltaTime, track);
         var input = Runtime.Input;
         float sensitivity = LookMath.Sensitivity(look.Sensitivityvalues, Checkslidervalue.Sensitivityvalue);
         float perPixel = AutoplayLook.DegreesPerPixel(CameraControllesAssaults._targetFieldOfView, sensitivity, input.ScreenWidth, input.ScreenHeight, input.Dpi);
@@ -327,7 +355,8 @@ public sealed class AutoplayBot : Component
     private void Stand(AutoplayMode mode)
     {
         Mode = mode;
+        standing = false;
+        walking = false;
         hands?.ReleaseAll();
-        nextStuckCheck = 0f;
     }
 }

@@ -41,6 +41,16 @@ public sealed class AutoplayHands
         Hold(Key.D, right);
     }
 
+    /// <summary>
+    /// Holds the keys that walk along <paramref name="local"/> (x right, y ahead, see
+    /// <see cref="AutoplayLook.LocalMove"/>): one key or two for the eight ways; none for zero.
+    /// </summary>
+    public void Steer(Vector2 local)
+    {
+        const float KeyShare = 0.38f; // cos 67.5°: the eight ways meet halfway between keys
+        Walk(local.Y > KeyShare, local.X < -KeyShare, local.Y < -KeyShare, local.X > KeyShare);
+    }
+
     public void Fire(bool down)
     {
         fireHeld = down;

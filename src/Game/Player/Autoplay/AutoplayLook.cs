@@ -47,6 +47,27 @@ public static class AutoplayLook
         return length > maxPixels ? pixels * (maxPixels / length) : pixels;
     }
 
+    /// <summary>
+    /// A level move direction seen from a view looking along <paramref name="forward"/>: x to the right,
+    /// y ahead, of length one (zero when either is vertical or zero).
+    /// </summary>
+    public static Vector2 LocalMove(Vector3 move, Vector3 forward)
+    {
+        var m = new Vector2(move.X, move.Z);
+        var f = new Vector2(forward.X, forward.Z);
+        if (m.LengthSquared() < 1e-8f || f.LengthSquared() < 1e-8f)
+        {
+            return Vector2.Zero;
+        }
+
+        m = Vector2.Normalize(m);
+        f = Vector2.Normalize(f);
+
+        // Right of a level forward (x, z) is (−z, x), in right-handed axes with forward −Z.
+        var r = new Vector2(-f.Y, f.X);
+        return new Vector2(Vector2.Dot(m, r), Vector2.Dot(m, f));
+    }
+
     /// <summary>Angle in degrees within which a point of <paramref name="radius"/> at <paramref name="distance"/> counts as aimed at.</summary>
     public static float AimTolerance(float radius, float distance, float minimum) =>
         MathF.Max(minimum, MathF.Atan2(MathF.Max(radius, 0f), MathF.Max(distance, 0.01f)) * MathUtil.Rad2Deg);

@@ -1,0 +1,88 @@
+// Runs as the launcher makes them: the bot on a mission, the run's end after the result, and what the report says.
+using System.Numerics;
+using System.Text.Json;
+using App;
+using Game.Menu;
+using Game.Mission;
+using Game.Tests.Player;
+using Platform.Hosts;
+using Platform.Storage;
+
+namespace Game.Tests.App;
+
+public sealed class AutoplayRunTests : IDisposable
+{
+    private const int CoinsAtStart = 1234;
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        AutoplayYard.Reset();
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, MissionWatch.Complete, 1)]
+    [InlineData(true, MissionWatch.Failed, 0)] // shot down with the enemy far behind the wall; the resume offer runs out
+    public void AnAutoplayRunStopsAfterTheResultAndReportsIt(bool soldierDies, string outcome, int kills)
+    {
+        var layout = soldierDies
+            ? YardLayout.BehindWall with { Enemy = new Vector3(0f, 0f, -25f), SoldierDiesAt = 1f }
+            : YardLayout.InView;
+        var (json, resultAt) = Run(layout, "--autoplay");
+        var r = json.RootElement;
+
+        Assert.Equal(AutoplayYard.SceneName, r.GetProperty("scene").GetString());
+        Assert.Equal(outcome, r.GetProperty("outcome").GetString());
+        Assert.Equal(kills, r.GetProperty("kills").GetInt32());
+        Assert.Equal(UIcontrol.Noofheadshots, r.GetProperty("headshots").GetInt32());
+        Assert.Equal(0, r.GetProperty("teammatesLost").GetInt32());
+
+        // The coins the result page credited, and no others.
+        int reward = r.GetProperty("reward").GetInt32();
+        Assert.Equal(UIcontrol.Totalrewardnum, reward);
+        Assert.Equal(CoinsAtStart, r.GetProperty("coinsBefore").GetInt32());
+        Assert.Equal(CoinsAtStart + reward, r.GetProperty("coinsAfter").GetInt32());
+        Assert.Equal(CoinsAtStart + reward, Upgradepage.CheckCash());
+        if (!soldierDies)
+        {
+            Assert.True(reward > 0);
+        }
+
+        Assert.NotNull(resultAt);
+        Assert.InRange(r.GetProperty("gameTime").GetDouble() - resultAt!.Value, MissionWatch.StopAfterResultSeconds - 0.02, MissionWatch.StopAfterResultSeconds + 0.05);
+    }
+
+    [Fact]
+    public void WithoutTheBotAMissionRunsItsSecondsAndIsStillRunning()
+    {
+        var (json, resultAt) = Run(YardLayout.InView, "--seconds", "3");
+        var r = json.RootElement;
+        Assert.Null(resultAt);
+        Assert.Equal(MissionWatch.Running, r.GetProperty("outcome").GetString());
+        Assert.Equal(0, r.GetProperty("kills").GetInt32());
+        Assert.Equal(0, r.GetProperty("reward").GetInt32());
+        Assert.Equal(CoinsAtStart, r.GetProperty("coinsAfter").GetInt32());
+        Assert.InRange(r.GetProperty("gameTime").GetDouble(), 2.95, 3.05);
+    }
+
+    private (JsonDocument Report, double? ResultAt) Run(YardLayout layout, params string[] flags)
+    {
+        AutoplayYard.PrepareRun();
+        StoredSettings.SetInt(Upgradepage.Totalcash, CoinsAtStart);
+        string file = Path.Combine(dir, "r.json");
+        var options = LaunchOptions.Parse([.. flags, "--headless", "--seed", "3", "--report", file], out var error)!;
+        Assert.Null(error);
+
+        using var host = new HeadlessHost(3);
+        GameLauncher.InstallGame(host.Runtime);
+        AutoplayYard.Register(host.Runtime, layout);
+        double? resultAt = null;
+        host.AfterFrame += h => resultAt ??= UIcontrol.Obj?.ResultShown == true ? h.Clock.Time : null;
+        HeadlessRun.Play(host, AutoplayYard.SceneName, options, 3);
+        return (JsonDocument.Parse(File.ReadAllText(file)), resultAt);
+    }
+}
