@@ -56,6 +56,33 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.InRange(r.GetProperty("gameTime").GetDouble() - resultAt!.Value, MissionWatch.StopAfterResultSeconds - 0.02, MissionWatch.StopAfterResultSeconds + 0.05);
     }
 
+    /// <summary>
+    /// The whole game from the command line: the bot wins a desert-town mission and the stored coins grow
+    /// by the reward. Mission 4 is the town's first winnable layout: mission 1's only combat agent waits
+    /// for the tutorial, so its kill target is never set and that mission cannot end in a win.
+    /// </summary>
+    [Fact]
+    public void TheBotWinsATheme1MissionFromTheCommandLine()
+    {
+        AutoplayYard.Reset();
+        string report = Path.Combine(dir, "r.json");
+        int code = GameLauncher.Run(["--headless", "--autoplay", "--scene", "Theme1", "--mission", "4", "--seed", "1", "--data-dir", dir, "--report", report]);
+        Assert.Equal(GameLauncher.ExitOk, code);
+
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var r = json.RootElement;
+        Assert.Equal(MissionWatch.Complete, r.GetProperty("outcome").GetString());
+        Assert.True(r.GetProperty("gameTime").GetDouble() < 600.0);
+        Assert.True(r.GetProperty("kills").GetInt32() >= 1);
+        int before = r.GetProperty("coinsBefore").GetInt32();
+        int reward = r.GetProperty("reward").GetInt32();
+        Assert.True(reward > 0);
+        Assert.Equal(before + reward, r.GetProperty("coinsAfter").GetInt32());
+
+        using var stored = new SqliteSettingsStore(Path.Combine(dir, SqliteSettingsStore.DefaultFileName));
+        Assert.Equal(before + reward, stored.GetInt(Upgradepage.Totalcash));
+    }
+
     [Fact]
     public void WithoutTheBotAMissionRunsItsSecondsAndIsStillRunning()
     {

@@ -36,7 +36,8 @@ public sealed class AutoplayBotTests
     [Fact]
     public void WalksRoundAWallToReachAnEnemyBehindIt()
     {
-        using var yard = new AutoplayYardRun(YardLayout.BehindWall);
+        var layout = YardLayout.BehindWall;
+        using var yard = new AutoplayYardRun(layout);
         var eye = yard.Soldier.mycamera!.Transform.Position;
         var targets = new AutoplayTargets();
         Assert.False(targets.Sees(eye, yard.Enemy.Transform.Position + new Vector3(0f, 1.2f, 0f), yard.Enemy.Owner, yard.Soldier.Transform));
@@ -45,7 +46,7 @@ public sealed class AutoplayBotTests
         bool killed = yard.RunUntil(() => yard.Enemy.IsDead, 40f, () => widest = MathF.Max(widest, MathF.Abs(yard.Soldier.Transform.Position.X)));
 
         Assert.True(killed, $"The enemy behind the wall still stands after 40 s (bot {yard.Bot.Mode}, soldier at {yard.Soldier.Transform.Position}).");
-        Assert.True(widest > YardLayout.WallHalfWidth, $"The soldier never got past the wall's end (widest {widest:0.0} m).");
+        Assert.True(widest > layout.WallHalfWidth, $"The soldier never got past the wall's end (widest {widest:0.0} m).");
     }
 
     [Fact]

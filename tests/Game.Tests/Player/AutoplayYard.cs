@@ -16,10 +16,8 @@ using Platform.Storage;
 namespace Game.Tests.Player;
 
 /// <summary>Where the yard puts things. The soldier looks along −Z of his yaw; the wall, when there is one, stands across the origin.</summary>
-public sealed record YardLayout(Vector3 Soldier, float SoldierYaw, Vector3 Enemy, bool Wall = false, float SoldierDiesAt = 0f)
+public sealed record YardLayout(Vector3 Soldier, float SoldierYaw, Vector3 Enemy, bool Wall = false, float SoldierDiesAt = 0f, float WallHalfWidth = 5f)
 {
-    public const float WallHalfWidth = 5f;
-
     /// <summary>The soldier 8 m south of an enemy standing 4 m to the right of his view.</summary>
     public static YardLayout InView => new(new Vector3(0f, 0f, 8f), 0f, new Vector3(4f, 0f, 0f));
 
@@ -73,8 +71,15 @@ public static class AutoplayYard
         Box(runtime, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
         if (layout.Wall)
         {
-            Box(runtime, "Wall", new Vector3(0f, 1.5f, 0f), new Vector3(2f * YardLayout.WallHalfWidth, 3f, 0.5f));
+            Box(runtime, "Wall", new Vector3(0f, 1.5f, 0f), new Vector3(2f * layout.WallHalfWidth, 3f, 0.5f));
         }
+
+        // A trigger volume across the yard, as the town keeps alert zones by its gates: bullets and sight pass it.
+        var zone = new SceneObject(runtime, "Alertzone");
+        zone.Transform.Position = new Vector3(0f, 1.5f, 4f);
+        var volume = zone.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(20f, 3f, 3f);
+        volume.IsTrigger = true;
 
         // Baked before the soldier and the enemy stand in the yard, as a town is.
         var input = new NavBuildInput();

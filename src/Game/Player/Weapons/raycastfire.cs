@@ -126,11 +126,11 @@ public partial class raycastfire : Component
         }
     }
 
-    /// <summary>The nearest hit along the ray that is not the soldier's own body, which the ray starts inside.</summary>
+    /// <summary>The nearest hit along the ray that is not the soldier's own body, which the ray starts inside; trigger volumes (alert zones) stop no bullet.</summary>
     private bool NearestHitPastSoldier(Vector3 origin, Vector3 direction)
     {
         rayHits.Clear();
-        Platform.Physics.Physics.RaycastAll(origin, direction, rayHits, Range, PhysicsLayers.DefaultRaycastLayers);
+        Platform.Physics.Physics.RaycastAll(origin, direction, rayHits, Range, PhysicsLayers.DefaultRaycastLayers, QueryTriggers.Ignore);
         bool found = false;
         for (int i = 0; i < rayHits.Count; i++)
         {

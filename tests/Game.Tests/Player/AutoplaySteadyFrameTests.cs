@@ -1,0 +1,38 @@
+// The bot's frames in steady play allocate nothing: while it walks along a long wall, and while it fires at an enemy that will not fall (assault rifle).
+using System.Numerics;
+using Game.Player;
+
+namespace Game.Tests.Player;
+
+public sealed class AutoplaySteadyFrameTests
+{
+    [Theory]
+    [InlineData(AutoplayMode.Walking, 1.6f)]
+    [InlineData(AutoplayMode.Fighting, 5f)]
+    public void ABotFrameAllocatesNothing(AutoplayMode mode, float warmSeconds)
+    {
+        var layout = mode == AutoplayMode.Walking
+            ? YardLayout.BehindWall with { WallHalfWidth = 27f }
+            : YardLayout.InView;
+        using var yard = new AutoplayYardRun(layout, gun: 1);
+        // After its first frame, so that a headshot still takes only the usual 100.
+        yard.Host.Step();
+        yard.Enemy.Healthvalue = int.MaxValue / 2;
+        Assert.True(yard.RunUntil(() => yard.Bot.Mode == mode, 5f));
+
+        // Walking: out of the alert zone, along the wall. Fighting: long enough for the hit effects' pools
+        // to have grown to their size, as in steady play (a scoped rifle's slow shots would take minutes).
+        yard.Host.RunFor(warmSeconds);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool stayed = true;
+        for (int i = 0; i < 90; i++)
+        {
+            yard.Host.Step();
+            stayed &= yard.Bot.Mode == mode;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(stayed, $"The bot left {mode} during the measured frames.");
+    }
+}
