@@ -165,12 +165,7 @@ public static class GameLauncher
             host.AfterFrame -= AfterFrame;
             if (options.ReportFile != null)
             {
-                var report = new RunReport();
-                report.Set("scene", host.Runtime.Scenes.ActiveName);
-                report.Set("gameTime", host.Runtime.Clock.Time);
-                watch.AddTo(report);
-                report.AddFrameStats(host.Stats);
-                report.Write(options.ReportFile);
+                watch.Report(host.Runtime, host.Stats).Write(options.ReportFile);
             }
         }
         finally

@@ -42,11 +42,7 @@ public static class HeadlessRun
             }
         }
 
-        var report = new RunReport();
-        report.Set("scene", host.Runtime.Scenes.ActiveName);
-        report.Set("gameTime", host.Runtime.Clock.Time);
-        watch.AddTo(report);
-        report.AddFrameStats(stats);
+        var report = watch.Report(host.Runtime, stats);
         if (options.ReportFile != null)
         {
             report.Write(options.ReportFile);

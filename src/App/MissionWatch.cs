@@ -1,6 +1,7 @@
 // What a run reports of the mission it played: the outcome, the counts and the coins before and after.
 using Game.Menu;
 using Game.Mission;
+using Platform.Core;
 using Platform.Hosts;
 
 namespace App;
@@ -53,8 +54,12 @@ public sealed class MissionWatch
     /// <summary>True once the result page has shown for <see cref="StopAfterResultSeconds"/>.</summary>
     public bool Done(float unscaledTime) => ResultShown && unscaledTime >= resultAt + StopAfterResultSeconds;
 
-    public void AddTo(RunReport report)
+    /// <summary>The run's report: its scene and game time, the mission's part, then the frame figures.</summary>
+    public RunReport Report(Runtime runtime, FrameStats stats)
     {
+        var report = new RunReport();
+        report.Set("scene", runtime.Scenes.ActiveName);
+        report.Set("gameTime", runtime.Clock.Time);
         report.Set("outcome", Outcome);
         report.Set("kills", UIcontrol.Noofenemieskilled);
         report.Set("headshots", UIcontrol.Noofheadshots);
@@ -62,5 +67,7 @@ public sealed class MissionWatch
         report.Set("reward", Reward);
         report.Set("coinsBefore", CoinsBefore);
         report.Set("coinsAfter", Upgradepage.CheckCash());
+        report.AddFrameStats(stats);
+        return report;
     }
 }

@@ -231,7 +231,7 @@ public class MissionFixture : IDisposable
         return obj;
     }
 
-    private static void ResetStatics()
+    internal static void ResetStatics()
     {
         UIcontrol.Obj = null;
         UIcontrol.Enableshoot = false;

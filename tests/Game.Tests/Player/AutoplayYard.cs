@@ -6,7 +6,7 @@ using Game.Mission;
 using Game.Mission.Effects;
 using Game.Player;
 using Game.Scenes;
-using Game.Services;
+using Game.Tests.Mission;
 using Platform.Core;
 using Platform.Hosts;
 using Platform.Navigation;
@@ -126,33 +126,8 @@ public static class AutoplayYard
     /// <summary>The process-wide values a mission leaves behind, back to their start.</summary>
     public static void Reset()
     {
-        UIcontrol.Obj = null;
-        UIcontrol.Enableshoot = false;
-        UIcontrol.Enablezoom = false;
-        UIcontrol.CheckCrouch = false;
-        UIcontrol.CheckJump = false;
-        UIcontrol.snipergun = false;
-        UIcontrol.Leveltarget = 0;
-        UIcontrol.Noofenemieskilled = 0;
-        UIcontrol.Noofheadshots = 0;
-        UIcontrol.Levelselected = 1;
-        UIcontrol.Noofplayerteammates = 0;
-        UIcontrol.Noofplayerteammatesdied = 0;
-        UIcontrol.Totalrewardnum = 0;
-        Menupage.IsSolomode = true;
-        Upgradepage.Gunindexvalue = 0;
-        AdManager.instance = null;
-        playercontroller.Obj = null;
-        genericShooter.myScript = null;
-        GenericShooter_Assault.myScript = null;
-        CameraControllesAssaults.myScript = null;
-        CameraControllesAssaults._targetFieldOfView = CameraControllesAssaults.DefaultFieldOfView;
-        raycastfire.IsShooting = false;
-        AIplayeractive.mee = null;
-        Tutorial.Obj = null;
-        GameTimerHandler._instance = null;
-        Levelshandler.Obj = null;
-        GameVar.GameControlles = GameVar.TouchDrag;
+        MissionFixture.ResetStatics();
+        SoldierFixture.ResetSoldierStatics();
         StoredSettings.Current = new MemorySettingsStore();
     }
 

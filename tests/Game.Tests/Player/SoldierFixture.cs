@@ -79,7 +79,7 @@ public class SoldierFixture : MissionFixture
         ResetSoldierStatics();
     }
 
-    private static void ResetSoldierStatics()
+    internal static void ResetSoldierStatics()
     {
         raycastfire.IsShooting = false;
         genericShooter.myScript = null;
