@@ -9,11 +9,7 @@ internal static class MissionRosterNames
     public const int SoldierTemplates = 20;
 
     /// <summary>Display names of the soldier templates, by number (0 unused).</summary>
-    private static readonly string[] CharacterNames =
-    {
-        string.Empty, "Hawk", "Viper", "Ghost", "Blaze", "Rook", "Falcon", "Nomad", "Sarge", "Doc", "Tank",
-        "Echo", "Raven", "Bishop", "Flint", "Wolf", "Jinx", "Duke", "Ace", "Mako", "Scout",
-    };
+    private static readonly string[] CharacterNames = Game.Agents.Templates.AgentCatalogue.SoldierNames;
 
     /// <summary>Player-like names for enemy name tags.</summary>
     private static readonly string[] UserNames =
