@@ -124,6 +124,11 @@ public partial class AIproperties : Component
             controller.AllAIagents.Add(this);
         }
 
+        if (AIteamtype == Teamtype.AIteam)
+        {
+            controller?.EnemyStartedLate();
+        }
+
         if (AIteamtype == Teamtype.Playerteam)
         {
             if (IsHuman)

@@ -12,12 +12,18 @@ public partial class UIcontrol
     /// <summary>Local height of the health group in solo mode, where no roster sits above it.</summary>
     public const float SoloHealthHeight = -300f;
 
+    private bool teamSetupRan;
+
+    // The kill target has been taken from the scene's enemy list.
+    private bool enemyTargetTaken;
+
     /// <summary>
     /// Runs 0.25 s into the mission, once the agents of the scene have started. The kill target is the
     /// length of the scene's enemy list, not the number of enemies started so far.
     /// </summary>
     public void CheckHealthStatus()
     {
+        teamSetupRan = true;
         int enemyCount = EnemyListLength();
         if (Menupage.IsSolomode)
         {
@@ -28,6 +34,7 @@ public partial class UIcontrol
                 if (record != null && record.AIteamtype == Teamtype.AIteam)
                 {
                     Leveltarget = enemyCount;
+                    enemyTargetTaken = true;
                     Log.Info($"{Leveltarget}Leveltarget");
                 }
             }
@@ -68,6 +75,7 @@ public partial class UIcontrol
             else
             {
                 Leveltarget = enemyCount;
+                enemyTargetTaken = true;
             }
         }
 
@@ -97,6 +105,25 @@ public partial class UIcontrol
         }
 
         CreateAIplayer.count = 0;
+        Settarget();
+    }
+
+    /// <summary>
+    /// An enemy that starts after the team set-up (mission 1's first enemies wait for the tutorial, or
+    /// come in a second after the start) gives the mission the kill target the set-up could not: without
+    /// it the target stays 0 and the mission can never be completed. Added to what is there, so a target
+    /// raised by something else before the enemies came is kept.
+    /// </summary>
+    public void EnemyStartedLate()
+    {
+        if (!teamSetupRan || enemyTargetTaken)
+        {
+            return;
+        }
+
+        enemyTargetTaken = true;
+        Leveltarget += EnemyListLength();
+        Log.Info($"{Leveltarget}Leveltarget");
         Settarget();
     }
 

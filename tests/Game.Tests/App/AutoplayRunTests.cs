@@ -58,15 +58,17 @@ public sealed class AutoplayRunTests : IDisposable
 
     /// <summary>
     /// The whole game from the command line: the bot wins a desert-town mission and the stored coins grow
-    /// by the reward. Mission 4 is the town's first winnable layout: mission 1's only combat agent waits
-    /// for the tutorial, so its kill target is never set and that mission cannot end in a win.
+    /// by the reward. Mission 1 starts from a fresh data folder, so the bot first plays through the
+    /// tutorial that holds back its enemies.
     /// </summary>
-    [Fact]
-    public void TheBotWinsATheme1MissionFromTheCommandLine()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void TheBotWinsATheme1MissionFromTheCommandLine(int mission)
     {
         AutoplayYard.Reset();
         string report = Path.Combine(dir, "r.json");
-        int code = GameLauncher.Run(["--headless", "--autoplay", "--scene", "Theme1", "--mission", "4", "--seed", "1", "--data-dir", dir, "--report", report]);
+        int code = GameLauncher.Run(["--headless", "--autoplay", "--scene", "Theme1", "--mission", mission.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "1", "--data-dir", dir, "--report", report]);
         Assert.Equal(GameLauncher.ExitOk, code);
 
         using var json = JsonDocument.Parse(File.ReadAllText(report));
@@ -81,6 +83,10 @@ public sealed class AutoplayRunTests : IDisposable
 
         using var stored = new SqliteSettingsStore(Path.Combine(dir, SqliteSettingsStore.DefaultFileName));
         Assert.Equal(before + reward, stored.GetInt(Upgradepage.Totalcash));
+        if (mission == 1)
+        {
+            Assert.Equal(StoredKeys.True, stored.GetText(StoredKeys.Tutorialshown));
+        }
     }
 
     [Fact]

@@ -131,6 +131,39 @@ public sealed class TeamSetupTests : MissionFixture
     }
 
     [Fact]
+    public void EnemiesThatStartAfterTheSetUpStillGiveTheMissionItsTarget()
+    {
+        // Mission 1's enemies wait for the tutorial; a target left at 0 could never be reached.
+        StartMission(solo: true, mission: 1);
+        SetEnemyList(6);
+        RunFor(0.3f);
+        Assert.Equal(0, UIcontrol.Leveltarget);
+
+        for (int i = 0; i < 2; i++)
+        {
+            var late = new SceneObject(Host.Runtime, "LateFoe");
+            late.AddComponent<AIproperties>().AIteamtype = Teamtype.AIteam;
+            Host.Step();
+        }
+
+        Assert.Equal(6, UIcontrol.Leveltarget);
+        Assert.Equal("6", Controller.Targettext!.Text);
+        Assert.True(LogLines.Contains("6Leveltarget"));
+    }
+
+    [Fact]
+    public void ALateEnemyLeavesATargetTheSetUpAlreadyTook()
+    {
+        StartMission(solo: true, mission: 4);
+        SetEnemyList(9);
+        AddAgent(Teamtype.AIteam);
+        RunFor(0.3f);
+        new SceneObject(Host.Runtime, "LateFoe").AddComponent<AIproperties>().AIteamtype = Teamtype.AIteam;
+        Host.Step();
+        Assert.Equal(9, UIcontrol.Leveltarget);
+    }
+
+    [Fact]
     public void SoloModeHidesTheRosterMovesTheHealthAsideAndLeavesHealthToTheSpawners()
     {
         StartMission(solo: true, mission: 3);
