@@ -1,4 +1,4 @@
-// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times, `-- animation` for the animated soldiers, `-- theme1` for the desert town, `-- hud` for the mission display, `-- window-steady` for allocations over a minute of play in the window, `-- combat` for 20 against 20 combat agents.
+// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times, `-- animation` for the animated soldiers, `-- theme1` for the desert town, `-- hud` for the mission display, `-- window-steady` for allocations over a minute of play in the window, `-- combat` for 20 against 20 combat agents on an arena, `-- combat theme1` in the desert town.
 using Bench;
 
 if (args.Length > 0 && args[0] == "steady")
@@ -33,6 +33,12 @@ if (args.Length > 0 && args[0] == "window-steady")
 
 if (args.Length > 0 && args[0] == "combat")
 {
+    if (args.Length > 1 && args[1] == "theme1")
+    {
+        Theme1CombatCheck.Run();
+        return;
+    }
+
     CombatFrameCheck.Run();
     return;
 }
