@@ -171,6 +171,9 @@ public sealed class AIpropertiesKillTests : IDisposable
         f.StartMission(solo: false);
         var list = f.SetEnemyList(enemies);
         f.RunFor(0.5f);
+
+        // The list's enemies count as come in, so the records started below leave the target alone.
+        f.Controller.EnemyStartedLate();
         UIcontrol.Leveltarget = target;
         return list;
     }
