@@ -121,7 +121,8 @@ public sealed class RosterSpawnTests : IDisposable
             seen.Add(spawner.charnum);
         }
 
-        Assert.True(seen.Count > 1);
+        // Both ends of the range come up.
+        Assert.Equal(max - min + 1, seen.Count);
     }
 
     [Fact]

@@ -77,6 +77,45 @@ public sealed class CoverTests : IDisposable
         }
     }
 
+    public enum Validity
+    {
+        Valid,
+        Inactive,
+        HidingSpotInTheOpen,
+        FiringSpotBlocked,
+    }
+
+    [Theory]
+    [InlineData(Validity.Valid)]
+    [InlineData(Validity.Inactive)]
+    [InlineData(Validity.HidingSpotInTheOpen)]
+    [InlineData(Validity.FiringSpotBlocked)]
+    public void ANodeMustBeActiveHiddenFromTheEnemyAndClearToFireFromItsSightPoint(Validity validity)
+    {
+        switch (validity)
+        {
+            case Validity.HidingSpotInTheOpen:
+                break;
+            case Validity.FiringSpotBlocked:
+                arena.Wall(new Vector3(0f, 0f, -5f), new Vector3(6f, 3f, 0.4f));
+                break;
+            default:
+                LowWall(new Vector3(0f, 0f, -5f), 6f);
+                break;
+        }
+
+        arena.Build();
+        var node = Node(new Vector3(0f, 1f, -4f));
+        node.isActive = validity != Validity.Inactive;
+        var agent = Tactical(Vector3.Zero, a => a.Finder!.shouldUseDynamicCover = false);
+        var target = arena.Dummy(CombatArena.PlayerTeam, Enemy);
+        arena.Step();
+
+        var cover = agent.Finder!.FindCover(target.Transform);
+        Assert.Equal(validity == Validity.Valid, cover.foundCover);
+        Assert.Equal(validity == Validity.Valid, cover.coverNode == node);
+    }
+
     [Fact]
     public void OfTwoValidNodesInCombatRangeTheOneNearerTheAgentIsChosen()
     {
@@ -160,6 +199,31 @@ public sealed class CoverTests : IDisposable
 
         // Nothing stands on the open floor, so every direction fails.
         Assert.False(agent.Finder.FindDynamicCoverByRays(agent.Position, Enemy + new Vector3(0f, 1f, 0f)).foundCover);
+    }
+
+    [Theory]
+    [InlineData(40f, true)]
+    [InlineData(100f, false)]
+    public void TheRaysStopBeforeAFullTurn(float angleBetweenCasts, bool found)
+    {
+        // A low wall 50 degrees left of the enemy: ray 1 at 40 degrees a step; at 100 degrees a step the
+        // rays point 90, -10, -110 and 150 degrees left, and a fifth (at 400, i.e. 50) is past the full turn.
+        arena.Wall(CombatArena.Around(Vector3.Zero, 6f, 50f), new Vector3(4f, 1.2f, 0.4f), 50f);
+        arena.Build();
+        var agent = Tactical(Vector3.Zero, a => a.Finder!.angleBetweenCasts = angleBetweenCasts);
+        var target = arena.Dummy(CombatArena.PlayerTeam, Enemy);
+        arena.Step();
+
+        var cover = agent.Finder!.FindCover(target.Transform);
+        Assert.Equal(found, cover.foundCover);
+        if (found)
+        {
+            var flat = new Vector3(cover.hidingPosition.X, 0f, cover.hidingPosition.Z);
+
+            // One unit in front of the wall's near face, 5.8 out.
+            Assert.InRange(flat.Length(), 4.7f, 4.9f);
+            Assert.InRange(MathUtil.SignedAngle(MathUtil.Forward, flat, Vector3.UnitY), 49.5f, 50.5f);
+        }
     }
 
     [Fact]

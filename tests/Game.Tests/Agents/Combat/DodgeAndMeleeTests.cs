@@ -26,11 +26,13 @@ public sealed class DodgeAndMeleeTests : IDisposable
         return agent;
     }
 
-    [Fact]
-    public void AnAgentInItsEnemysLineOfFireSidesteps()
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(5.2f)]
+    public void AnAgentInItsEnemysLineOfFireSidesteps(float distance)
     {
         arena.Build();
-        var agent = EngagedAt(12f);
+        var agent = EngagedAt(distance);
         agent.Base.CheckToSeeIfWeShouldDodge();
         Assert.IsType<Dodge>(agent.Base.tacticalBehaviour);
         Assert.False(agent.Base.shouldTryAndDodge);

@@ -58,6 +58,8 @@ public sealed class PerceptionTests : IDisposable
 
     [Theory]
     [InlineData(30f, true)]
+    [InlineData(34.5f, true)]
+    [InlineData(35.5f, false)]
     [InlineData(40f, false)]
     public void AHiddenTargetIsKeptUntilItIsMoreThan35FromWhereItWasLastSeen(float moved, bool kept)
     {

@@ -24,7 +24,7 @@ public class ExplosionScript : Component
     /// <summary>Seconds from the blast until the object retires.</summary>
     public float explosionTime = 5f;
 
-    /// <summary>The amount is <see cref="damage"/> × the distance / <see cref="explosionRadius"/>.</summary>
+    /// <summary>The amount falls off from <see cref="damage"/> at the centre to nothing at <see cref="explosionRadius"/> (see <see cref="AmountAt"/>).</summary>
     public bool scaleDamageByDistance = true;
 
     /// <summary>Send "SingleHitBoxDamage", so an agent counts the blast once however many hit boxes it has.</summary>
