@@ -64,10 +64,11 @@ public sealed class AIpropertiesKillTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, false)]
-    [InlineData(3, true)]
-    [InlineData(4, false)]
-    public void TheKillThatLeavesTheCountOneBelowTheTargetCallsTheChopper(int killsBefore, bool called)
+    [InlineData(Teamtype.AIteam, 2, false)]
+    [InlineData(Teamtype.AIteam, 3, true)]
+    [InlineData(Teamtype.AIteam, 4, false)]
+    [InlineData(Teamtype.Playerteam, 4, false)]
+    public void TheKillThatLeavesTheCountOneBelowTheTargetCallsTheChopper(Teamtype side, int killsBefore, bool called)
     {
         TeamMission(enemies: 5, target: 5);
         UIcontrol.Noofenemieskilled = killsBefore;
@@ -75,7 +76,7 @@ public sealed class AIpropertiesKillTests : IDisposable
         int calls = 0;
         KillBookkeeping.Chopper = () => calls++;
 
-        f.BareAgent(Teamtype.AIteam)._Healthscriptref!.Damage(500f, Isshot: false);
+        f.BareAgent(side)._Healthscriptref!.Damage(500f, Isshot: false);
 
         Assert.Equal(called ? 1 : 0, calls);
         Assert.Equal(called, f.Controller.Chopperalertmessageobj.ActiveSelf);

@@ -148,7 +148,9 @@ public static class KillBookkeeping
     public static void AfterKill(HealthScript health)
     {
         var controller = UIcontrol.Obj;
-        if (Chopper != null && UIcontrol.Noofenemieskilled == UIcontrol.Leveltarget - 1)
+        // Only an enemy's death moves the count: a team mate dying while it stands one below the target
+        // must not call a second chopper.
+        if (Chopper != null && health.CheckIsAIteam && UIcontrol.Noofenemieskilled == UIcontrol.Leveltarget - 1)
         {
             Chopper();
             controller?.Chopperalertmessageobj?.SetActive(true);
