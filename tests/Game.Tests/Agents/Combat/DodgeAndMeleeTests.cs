@@ -46,6 +46,8 @@ public sealed class DodgeAndMeleeTests : IDisposable
         PerformanceMode,
         InCover,
         Sheltered,
+        Staggered,
+        Sprinting,
     }
 
     [Theory]
@@ -55,7 +57,9 @@ public sealed class DodgeAndMeleeTests : IDisposable
     [InlineData(Refusal.PerformanceMode)]
     [InlineData(Refusal.InCover)]
     [InlineData(Refusal.Sheltered)]
-    public void NoDodgeStartsNearTheTargetWhileFiringInPerformanceModeInCoverOrOutOfTheLineOfFire(Refusal refusal)
+    [InlineData(Refusal.Staggered)]
+    [InlineData(Refusal.Sprinting)]
+    public void NoDodgeStartsNearTheTargetWhileFiringOrBusyInPerformanceModeInCoverOrOutOfTheLineOfFire(Refusal refusal)
     {
         if (refusal == Refusal.Sheltered)
         {
@@ -84,6 +88,12 @@ public sealed class DodgeAndMeleeTests : IDisposable
                 break;
             case Refusal.InCover:
                 agent.Base.inCover = true;
+                break;
+            case Refusal.Staggered:
+                agent.Base.isStaggered = true;
+                break;
+            case Refusal.Sprinting:
+                agent.Base.isSprinting = true;
                 break;
         }
 
