@@ -258,15 +258,61 @@ public sealed class AIpropertiesRecordTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TheFollowCameraEasesInBehindTheTeamMateAndAWallPullsItCloser(bool wall)
+    public void TheFollowCameraEasesInBehindTheTeamMateAndStopsShortOfAWall(bool wall)
+    {
+        var (follow, followed, block) = FollowCameraBehind(wall);
+        var camera = follow.Owner;
+        for (int i = 0; i < 180; i++)
+        {
+            f.Host.Step();
+            Assert.InRange(follow.Distance, FollowAIplayers.MinDistance, FollowAIplayers.MaxDistance);
+        }
+
+        if (wall)
+        {
+            // In front of the wall's near face (z = -1.8), not behind it and not pressed onto the mate.
+            Assert.InRange(follow.Distance, 1.2f, 1.8f - (FollowAIplayers.WallMargin / 2f));
+            Assert.True(camera.Transform.Position.Z > -1.8f, $"the camera sits at {camera.Transform.Position} behind the wall");
+        }
+        else
+        {
+            Assert.Equal(3f, follow.Distance, 3);
+        }
+
+        var expected = new Vector3(0f, 4.5f, -follow.Distance);
+        Assert.True(Vector3.Distance(expected, camera.Transform.Position) < 0.2f);
+        var toFollowed = Vector3.Normalize(followed.Transform.Position - camera.Transform.Position);
+        Assert.True(Vector3.Dot(toFollowed, camera.Transform.Forward) > 0.99f);
+        Assert.Equal(wall, block != null);
+    }
+
+    [Fact]
+    public void PastTheWallTheFollowCameraDriftsBackOut()
+    {
+        var (follow, _, block) = FollowCameraBehind(wall: true);
+        f.Host.Step(120);
+        float close = follow.Distance;
+        Assert.True(close < 2f);
+
+        block!.SetActive(false);
+        f.Host.Step(2);
+        float before = follow.Distance;
+        f.Host.Step(25);
+        Assert.InRange(follow.Distance - before, 0.3f, 0.6f); // about 1 unit a second, not a jump
+        f.Host.Step(150);
+        Assert.Equal(3f, follow.Distance, 3);
+    }
+
+    private (FollowAIplayers Follow, SceneObject Followed, SceneObject? Wall) FollowCameraBehind(bool wall)
     {
         var followed = new SceneObject(f.Runtime, "Followpoint");
         followed.Transform.Position = new Vector3(0f, 1.5f, 0f);
         var agent = followed.AddComponent<Platform.Navigation.NavAgent>();
         agent.Speed = 4f;
+        SceneObject? block = null;
         if (wall)
         {
-            var block = new SceneObject(f.Runtime, "Wall");
+            block = new SceneObject(f.Runtime, "Wall");
             block.Transform.Position = new Vector3(0f, 3f, -2f);
             block.AddComponent<BoxCollider>().Size = new Vector3(6f, 6f, 0.4f);
         }
@@ -277,17 +323,6 @@ public sealed class AIpropertiesRecordTests : IDisposable
         follow.Player = followed;
         follow.Lookatobj = followed;
         follow._Thisagent = agent;
-
-        for (int i = 0; i < 120; i++)
-        {
-            f.Host.Step();
-            Assert.InRange(follow.Distance, FollowAIplayers.MinDistance, FollowAIplayers.MaxDistance);
-        }
-
-        Assert.Equal(wall ? FollowAIplayers.MinDistance : 3f, follow.Distance, 3);
-        var expected = new Vector3(0f, 4.5f, -follow.Distance);
-        Assert.True(Vector3.Distance(expected, camera.Transform.Position) < 0.2f);
-        var toFollowed = Vector3.Normalize(followed.Transform.Position - camera.Transform.Position);
-        Assert.True(Vector3.Dot(toFollowed, camera.Transform.Forward) > 0.99f);
+        return (follow, followed, block);
     }
 }
