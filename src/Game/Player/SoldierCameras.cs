@@ -1,4 +1,5 @@
 // The soldier's cameras: the main view, the weapon overlay, the top-down map view and the follow camera.
+using Game.Agents;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Rendering;
@@ -55,7 +56,10 @@ public static class SoldierCameras
         return camera;
     }
 
-    /// <summary>The camera that watches a team mate after the player's death; off until then.</summary>
+    /// <summary>
+    /// The camera that watches a team mate after the player's death; off until then. It carries the
+    /// follower, without which the death would leave it standing where the soldier fell.
+    /// </summary>
     public static Camera Follow(SceneObject soldier)
     {
         var obj = Child(soldier.Transform, "Follow Camera");
@@ -66,6 +70,7 @@ public static class SoldierCameras
         camera.CullingMask = SoldierLayers.WorldMask;
         camera.FarClip = 400f;
         obj.AddComponent<AudioListener>();
+        obj.AddComponent<FollowAIplayers>();
         return camera;
     }
 

@@ -1,0 +1,186 @@
+// The desert town's team battle lost to the end: the player down while his squad fights on, the squad wiped out, the result page and its coins.
+using System.Numerics;
+using App;
+using Game.Agents;
+using Game.Agents.Combat;
+using Game.Menu;
+using Game.Mission;
+using Game.Player;
+using Game.Scenes;
+using Game.Tests.Player;
+using Platform.Core;
+using Platform.Hosts;
+using Platform.Rendering;
+using Platform.Storage;
+using Platform.UI;
+
+namespace Game.Tests.Scenes;
+
+/// <summary>
+/// Each test loads the zone-1 battle as the launcher does (squad spawned from empty slots, enemies
+/// balanced at the set-up) and plays its losing end with injected hits: the soldier takes the
+/// enemies' shots through his own damage operation, squad mates through their health component.
+/// </summary>
+public sealed class Theme1TeamLossTests : IDisposable
+{
+    private const int CoinsAtStart = 5000;
+    private const int TrophiesAtStart = 40;
+
+    // Above and behind the followed point: at most the follower's height and longest distance away.
+    private static readonly float FollowReach = MathF.Sqrt((3f * 3f) + (FollowAIplayers.MaxDistance * FollowAIplayers.MaxDistance)) + 0.5f;
+
+    private readonly HeadlessHost host;
+    private readonly MemoryLogSink log = new();
+
+    public Theme1TeamLossTests()
+    {
+        AutoplayYard.PrepareRun();
+        StoredSettings.SetInt(Upgradepage.Totalcash, CoinsAtStart);
+        StoredSettings.SetInt(Upgradepage.TotalTrophies, TrophiesAtStart);
+        string? scene = MissionStart.Apply(mission: null, gun: null, solo: false, zone: 1);
+        Log.AddSink(log);
+        host = new HeadlessHost(seed: 4);
+        GameLauncher.InstallGame(host.Runtime);
+        host.LoadScene(scene!);
+        host.RunFor(1f);
+    }
+
+    private static UIcontrol Controller => UIcontrol.Obj!;
+
+    private static playercontroller Soldier => playercontroller.Obj!;
+
+    private static GameTimerHandler Clock => GameTimerHandler._instance!;
+
+    public void Dispose()
+    {
+        Log.RemoveSink(log);
+        host.Dispose();
+        AutoplayYard.Reset();
+    }
+
+    [Fact]
+    public void DownWhileTheSquadFightsOnThePlayerWatchesAMateUntilTheLastFallsAndTheBattleIsLost()
+    {
+        var mates = LivingMates();
+        Assert.Equal(3, mates.Count);
+        Assert.Equal(3, UIcontrol.Noofplayerteammates);
+
+        KillSoldier();
+        var follow = Soldier.FollowAIplayercamera!;
+        var follower = follow.GetComponent<FollowAIplayers>();
+        Assert.NotNull(follower);
+        Assert.True(follow.ActiveSelf);
+        Assert.Same(follow.GetComponent<Camera>(), Camera.Main);
+        Assert.Same(mates[0].Followobj, follower.Player);
+        Assert.False(Controller.Allcontrols!.ActiveSelf);
+        Assert.True(host.IsShown("Youdiedobj"));
+
+        // The mission goes on: the clock runs, the squad fights, the surrender button comes.
+        host.RunFor(4.1f);
+        Assert.True(host.IsShown(MissionHud.SurrenderButton));
+        Assert.InRange(Vector3.Distance(follow.Transform.Position, mates[0].Followobj!.Transform.Position), 0.5f, FollowReach);
+        Assert.False(Controller.ResultShown);
+        Assert.True(Clock.isTimmerUpdate);
+        Assert.All(Controller.AllAIagents, a => Assert.False(a.Componentsoff));
+
+        // Two seconds after the watched mate falls, the camera moves on to the next living one.
+        Kill(mates[0]);
+        host.RunFor(2.1f);
+        var next = LivingMates();
+        Assert.NotEmpty(next);
+        Assert.Same(next[0].Followobj, follower.Player);
+        Assert.False(Controller.ResultShown);
+
+        for (int i = 0; i < next.Count - 1; i++)
+        {
+            Kill(next[i]);
+        }
+
+        Assert.True(Clock.isTimmerUpdate);
+        Kill(next[^1]);
+        Assert.Equal(3, UIcontrol.Noofplayerteammatesdied);
+        Assert.False(Clock.isTimmerUpdate);
+        Assert.NotEmpty(Controller.AllAIagents);
+        Assert.All(Controller.AllAIagents, a => Assert.True(a.Componentsoff));
+        Assert.True(log.Contains("3333"));
+
+        host.RunFor(2.9f);
+        Assert.False(Controller.ResultShown);
+        host.RunFor(0.2f);
+        AssertLostAndPaidAsALoss();
+
+        // The soldier's own call for the result (the follow camera found nobody left) changes nothing.
+        int paid = Upgradepage.CheckCash();
+        host.RunFor(2f);
+        Assert.Equal(paid, Upgradepage.CheckCash());
+    }
+
+    [Fact]
+    public void WithTheSquadGoneThePlayersDeathHidesTheControlsAndLosesTheBattleTwoSecondsLater()
+    {
+        // The last mate falling while the player stands ends nothing.
+        foreach (var mate in LivingMates())
+        {
+            Kill(mate);
+        }
+
+        host.RunFor(4f);
+        Assert.False(Controller.ResultShown);
+        Assert.True(Clock.isTimmerUpdate);
+        Assert.True(Controller.Allcontrols!.ActiveSelf);
+
+        KillSoldier();
+        Assert.False(Controller.Allcontrols.ActiveSelf);
+        Assert.False(Soldier.FollowAIplayercamera!.ActiveSelf);
+        Assert.False(Controller.Surrenderset!.ActiveSelf);
+        host.RunFor(1.9f);
+        Assert.False(Controller.ResultShown);
+        host.RunFor(0.2f);
+        AssertLostAndPaidAsALoss();
+    }
+
+    private void AssertLostAndPaidAsALoss()
+    {
+        Assert.True(Controller.ResultShown);
+        Assert.True(host.IsShown("Levelcompleteset"));
+        Assert.Equal(UIcontrol.FailTitle, host.ReadText("Missionstatstext"));
+        Assert.Equal(UIcontrol.RetryCaption, Controller.Nextbuttontext!.Text);
+
+        // A loss pays for the time, kills and headshots, without the mission's reward, the team bonus or trophies.
+        int expected = ((Clock.totalmin + UIcontrol.Noofheadshots) * 100) + (UIcontrol.Noofenemieskilled * 50) + (Clock.totalsec * 5) - 50;
+        Assert.Equal(expected, UIcontrol.Totalrewardnum);
+        Assert.Equal(CoinsAtStart + expected, StoredSettings.GetInt(Upgradepage.Totalcash));
+        Assert.Equal(TrophiesAtStart, StoredSettings.GetInt(Upgradepage.TotalTrophies));
+        Assert.Equal((CoinsAtStart + expected).ToString(System.Globalization.CultureInfo.InvariantCulture), host.ReadText("Totalcoinstext"));
+    }
+
+    private void KillSoldier()
+    {
+        for (int i = 0; i < 200 && !Soldier.IsDead; i++)
+        {
+            Soldier.DamagePlayer(1f);
+        }
+
+        Assert.True(Soldier.IsDead);
+    }
+
+    private static void Kill(AIproperties mate)
+    {
+        mate._Healthscriptref!.Damage(10000f, Isshot: false);
+        Assert.True(mate._Healthscriptref.Isdead);
+    }
+
+    private static List<AIproperties> LivingMates()
+    {
+        var list = new List<AIproperties>();
+        foreach (var agent in Controller.AllAIagents)
+        {
+            if (agent.AIteamtype == Teamtype.Playerteam)
+            {
+                list.Add(agent);
+            }
+        }
+
+        return list;
+    }
+}
