@@ -30,6 +30,12 @@ public sealed class MissionWatch
     /// <summary>The coins the result page credited (0 until it shows).</summary>
     public int Reward { get; private set; }
 
+    /// <summary>The extra coins a won team battle paid besides <see cref="Reward"/>.</summary>
+    public int TeamBonus { get; private set; }
+
+    /// <summary>The trophies a won team battle added.</summary>
+    public int Trophies { get; private set; }
+
     public bool ResultShown => !float.IsNaN(resultAt);
 
     public static MissionWatch Begin() => new(Upgradepage.CheckCash());
@@ -45,6 +51,8 @@ public sealed class MissionWatch
 
         resultAt = unscaledTime;
         Reward = UIcontrol.Totalrewardnum;
+        TeamBonus = controller.TeamBonusCoins;
+        Trophies = controller.TrophiesWon;
         string? title = controller.Missionstatstext?.Text;
         Outcome = title == UIcontrol.CompleteTitle ? Complete
             : title == UIcontrol.FailTitle ? Failed
@@ -65,6 +73,8 @@ public sealed class MissionWatch
         report.Set("headshots", UIcontrol.Noofheadshots);
         report.Set("teammatesLost", UIcontrol.Noofplayerteammatesdied);
         report.Set("reward", Reward);
+        report.Set("teamBonus", TeamBonus);
+        report.Set("trophies", Trophies);
         report.Set("coinsBefore", CoinsBefore);
         report.Set("coinsAfter", Upgradepage.CheckCash());
         report.AddFrameStats(stats);

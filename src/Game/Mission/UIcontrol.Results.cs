@@ -16,6 +16,12 @@ public partial class UIcontrol
     /// <summary>Extra coins the result page's video pays.</summary>
     public const int VideoRewardCoins = 1000;
 
+    /// <summary>The extra coins a won team battle paid on top of <see cref="Totalrewardnum"/>; 0 otherwise.</summary>
+    public int TeamBonusCoins { get; private set; }
+
+    /// <summary>The trophies a won team battle added; 0 otherwise.</summary>
+    public int TrophiesWon { get; private set; }
+
     public void ShowLevelComplete()
     {
         if (!BeginResult(nameof(ShowLevelComplete)))
@@ -49,9 +55,10 @@ public partial class UIcontrol
         }
         else
         {
-            int trophies = MissionRewards.TeamTrophies(Menupage.Zoneselected, Runtime.Random);
-            StoredSettings.SetInt(Upgradepage.TotalTrophies, StoredSettings.GetInt(Upgradepage.TotalTrophies) + trophies);
-            Upgradepage.Addcash(MissionRewards.TeamBonusCoins(Runtime.Random));
+            TrophiesWon = MissionRewards.TeamTrophies(Menupage.Zoneselected, Runtime.Random);
+            StoredSettings.SetInt(Upgradepage.TotalTrophies, StoredSettings.GetInt(Upgradepage.TotalTrophies) + TrophiesWon);
+            TeamBonusCoins = MissionRewards.TeamBonusCoins(Runtime.Random);
+            Upgradepage.Addcash(TeamBonusCoins);
         }
 
         Playothersoundsource(2);

@@ -89,6 +89,50 @@ public sealed class AutoplayRunTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The zone-1 team battle from the command line: the bot and its squad beat the balanced enemy team
+    /// within ten minutes of game time, and the stored coins and trophies grow by what the result paid:
+    /// the reward, the team bonus on top of it, and the trophies.
+    /// </summary>
+    [Fact]
+    public void TheBotWinsTheDesertTownsTeamBattleFromTheCommandLine()
+    {
+        AutoplayYard.Reset();
+        Directory.CreateDirectory(dir);
+        string settings = Path.Combine(dir, SqliteSettingsStore.DefaultFileName);
+        using (var seeded = new SqliteSettingsStore(settings))
+        {
+            seeded.SetInt(Upgradepage.Totalcash, CoinsAtStart);
+            seeded.SetInt(Upgradepage.TotalTrophies, 30);
+        }
+
+        string report = Path.Combine(dir, "r.json");
+        int code = GameLauncher.Run(["--headless", "--autoplay", "--mode", "team", "--zone", "1", "--seed", "1", "--seconds", "600", "--data-dir", dir, "--report", report]);
+        Assert.Equal(GameLauncher.ExitOk, code);
+
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var r = json.RootElement;
+        Assert.Equal("Theme1", r.GetProperty("scene").GetString());
+        Assert.Equal(MissionWatch.Complete, r.GetProperty("outcome").GetString());
+        Assert.True(r.GetProperty("gameTime").GetDouble() < 600.0);
+        Assert.Equal(UIcontrol.Leveltarget, r.GetProperty("kills").GetInt32());
+        Assert.True(UIcontrol.Leveltarget > 0);
+        Assert.InRange(r.GetProperty("teammatesLost").GetInt32(), 0, UIcontrol.Noofplayerteammates - 1);
+
+        int reward = r.GetProperty("reward").GetInt32();
+        int bonus = r.GetProperty("teamBonus").GetInt32();
+        int trophies = r.GetProperty("trophies").GetInt32();
+        Assert.True(reward > 0);
+        Assert.Contains(bonus, new[] { 100, 200, 300, 400 });
+        Assert.Contains(trophies, new[] { 50, 60, 70, 80, 90 });
+        Assert.Equal(CoinsAtStart, r.GetProperty("coinsBefore").GetInt32());
+        Assert.Equal(CoinsAtStart + reward + bonus, r.GetProperty("coinsAfter").GetInt32());
+
+        using var stored = new SqliteSettingsStore(settings);
+        Assert.Equal(CoinsAtStart + reward + bonus, stored.GetInt(Upgradepage.Totalcash));
+        Assert.Equal(30 + trophies, stored.GetInt(Upgradepage.TotalTrophies));
+    }
+
     [Fact]
     public void WithoutTheBotAMissionRunsItsSecondsAndIsStillRunning()
     {
