@@ -65,7 +65,9 @@ public sealed class Theme1TeamLossTests : IDisposable
         Assert.Equal(3, mates.Count);
         Assert.Equal(3, UIcontrol.Noofplayerteammates);
 
+        Assert.False(RosterMarked(0));
         KillSoldier();
+        Assert.True(RosterMarked(0));
         var follow = Soldier.FollowAIplayercamera!;
         var follower = follow.GetComponent<FollowAIplayers>();
         Assert.NotNull(follower);
@@ -103,6 +105,7 @@ public sealed class Theme1TeamLossTests : IDisposable
         Assert.NotEmpty(Controller.AllAIagents);
         Assert.All(Controller.AllAIagents, a => Assert.True(a.Componentsoff));
         Assert.True(log.Contains("3333"));
+        Assert.All(new[] { 1, 2, 3 }, slot => Assert.True(RosterMarked(slot)));
 
         host.RunFor(2.9f);
         Assert.False(Controller.ResultShown);
@@ -153,6 +156,10 @@ public sealed class Theme1TeamLossTests : IDisposable
         Assert.Equal(TrophiesAtStart, StoredSettings.GetInt(Upgradepage.TotalTrophies));
         Assert.Equal((CoinsAtStart + expected).ToString(System.Globalization.CultureInfo.InvariantCulture), host.ReadText("Totalcoinstext"));
     }
+
+    // The death mark is the first child of the slot's picture; it turns opaque when the member falls.
+    private static bool RosterMarked(int slot) =>
+        Controller.AllplayerTeamimages[slot].Transform.GetChild(0)!.Object.GetComponent<UiImage>()!.Color.A == 255;
 
     private void KillSoldier()
     {
