@@ -26,9 +26,6 @@ public sealed class Theme1TeamLossTests : IDisposable
     private const int CoinsAtStart = 5000;
     private const int TrophiesAtStart = 40;
 
-    // Above and behind the followed point: at most the follower's height and longest distance away.
-    private static readonly float FollowReach = MathF.Sqrt((3f * 3f) + (FollowAIplayers.MaxDistance * FollowAIplayers.MaxDistance)) + 0.5f;
-
     private readonly HeadlessHost host;
     private readonly MemoryLogSink log = new();
 
@@ -80,7 +77,10 @@ public sealed class Theme1TeamLossTests : IDisposable
         // The mission goes on: the clock runs, the squad fights, the surrender button comes.
         host.RunFor(4.1f);
         Assert.True(host.IsShown(MissionHud.SurrenderButton));
-        Assert.InRange(Vector3.Distance(follow.Transform.Position, mates[0].Followobj!.Transform.Position), 0.5f, FollowReach);
+
+        // Above and behind the followed point: at most its height and longest distance away, with room for its lag.
+        float reach = MathF.Sqrt((follower!.Height * follower.Height) + (FollowAIplayers.MaxDistance * FollowAIplayers.MaxDistance)) + 0.5f;
+        Assert.InRange(Vector3.Distance(follow.Transform.Position, mates[0].Followobj!.Transform.Position), FollowAIplayers.MinDistance, reach);
         Assert.False(Controller.ResultShown);
         Assert.True(Clock.isTimmerUpdate);
         Assert.All(Controller.AllAIagents, a => Assert.False(a.Componentsoff));
