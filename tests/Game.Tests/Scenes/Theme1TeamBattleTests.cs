@@ -1,4 +1,4 @@
-// The desert town's team battle lost to the end: the player down while his squad fights on, the squad wiped out, the result page and its coins.
+// The desert town's team battle as the launcher starts it: the enemy team balanced against the squad, and the battle lost to the end.
 using System.Numerics;
 using App;
 using Game.Agents;
@@ -21,7 +21,7 @@ namespace Game.Tests.Scenes;
 /// balanced at the set-up) and plays its losing end with injected hits: the soldier takes the
 /// enemies' shots through his own damage operation, squad mates through their health component.
 /// </summary>
-public sealed class Theme1TeamLossTests : IDisposable
+public sealed class Theme1TeamBattleTests : IDisposable
 {
     private const int CoinsAtStart = 5000;
     private const int TrophiesAtStart = 40;
@@ -29,7 +29,7 @@ public sealed class Theme1TeamLossTests : IDisposable
     private readonly HeadlessHost host;
     private readonly MemoryLogSink log = new();
 
-    public Theme1TeamLossTests()
+    public Theme1TeamBattleTests()
     {
         AutoplayYard.PrepareRun();
         StoredSettings.SetInt(Upgradepage.Totalcash, CoinsAtStart);
@@ -53,6 +53,37 @@ public sealed class Theme1TeamLossTests : IDisposable
         Log.RemoveSink(log);
         host.Dispose();
         AutoplayYard.Reset();
+    }
+
+    [Fact]
+    public void TheEnemiesOnTheFieldShareTheSquadsStrengthAndDamageRaisedByTheFactor()
+    {
+        // Nobody has been hit a second into the battle: the squad still has the health it was summed with.
+        var mates = LivingMates();
+        float strength = 0f;
+        float damage = 100f;
+        foreach (var mate in mates)
+        {
+            float health = mate._Healthscriptref!.health;
+            Assert.True(health > 0f);
+            Assert.Equal(health / 20f, mate._Gunscript!.Applydamagevalue, 3);
+            strength += health;
+            damage += mate._Gunscript.Applydamagevalue;
+        }
+
+        Assert.Equal(strength, Controller.Allplayersstrength, 3);
+        int target = AIplayeractive.mee!.aiplayerleanth;
+        Assert.Equal(target, UIcontrol.Leveltarget);
+
+        var enemies = Controller.AllAIagents.FindAll(a => a.AIteamtype == Teamtype.AIteam);
+        Assert.InRange(enemies.Count, 1, target - 1); // the rest wait for the first kills
+        float factor = enemies[0]._Healthscriptref!.health * target / (strength + 100f);
+        Assert.True(MathF.Abs(factor - 1.15f) < 1e-3f || MathF.Abs(factor - 1.5f) < 1e-3f, $"factor {factor}");
+        foreach (var enemy in enemies)
+        {
+            Assert.Equal(factor * (strength + 100f) / target, enemy._Healthscriptref!.health, 3);
+            Assert.Equal(factor * damage / target, enemy._Gunscript!.Applydamagevalue, 3);
+        }
     }
 
     [Fact]
