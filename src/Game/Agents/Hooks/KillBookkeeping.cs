@@ -35,6 +35,12 @@ public static class KillBookkeeping
                 return;
             }
 
+            if (record.Deathcounted)
+            {
+                // Another of its hit boxes in the same blast, or a hit racing the death: counted already.
+                return;
+            }
+
             record.Deathcounted = true;
         }
 

@@ -50,8 +50,8 @@ public partial class HealthScript
     private bool deathHeld;
 
     /// <summary>
-    /// The game's kill bookkeeping: raised by <see cref="Damage(float, bool)"/> when a hit took health to
-    /// 0 or below, before the agent dies. The flag is true for the player's own shot. A handler that
+    /// The game's kill bookkeeping: raised by <see cref="Damage(float, bool)"/> and
+    /// <see cref="SingleHitBoxDamage"/> when a hit took health to 0 or below, before the agent dies. The flag is true for the player's own shot. A handler that
     /// calls <see cref="HoldDeath"/> takes the death over (the final-bullet camera runs
     /// <see cref="DeathCheck"/> later) and the rest of the hit is skipped.
     /// </summary>
@@ -103,17 +103,9 @@ public partial class HealthScript
         }
 
         ReduceHealthAndShields(damage);
-        if (health <= 0f)
+        if (health <= 0f && !Die(Isshot))
         {
-            deathHeld = false;
-            Killed?.Invoke(this, Isshot);
-            if (deathHeld)
-            {
-                deathHeld = false;
-                return;
-            }
-
-            DeathCheck();
+            return;
         }
 
         if (!Isdead)
@@ -177,7 +169,7 @@ public partial class HealthScript
         }
     }
 
-    /// <summary>Several hit boxes hit by one blast count once per frame.</summary>
+    /// <summary>Several hit boxes hit by one blast count once per frame; a blast that kills is counted like any other kill.</summary>
     public void SingleHitBoxDamage(float damage)
     {
         if (Isdead)
@@ -192,12 +184,30 @@ public partial class HealthScript
         }
 
         ReduceHealthAndShields(damage);
+        beenHitYetThisFrame = true;
         if (health <= 0f)
         {
-            DeathCheck();
+            // A blast is never the player's own shot.
+            Die(false);
+        }
+    }
+
+    /// <summary>
+    /// Health is gone: the game's bookkeeping counts the death, then the agent dies, unless the bookkeeping
+    /// held the death (false: the rest of the hit is skipped).
+    /// </summary>
+    private bool Die(bool isShot)
+    {
+        deathHeld = false;
+        Killed?.Invoke(this, isShot);
+        if (deathHeld)
+        {
+            deathHeld = false;
+            return false;
         }
 
-        beenHitYetThisFrame = true;
+        DeathCheck();
+        return true;
     }
 
     /// <summary>The death: the game's hook, then the package ends the agent; the health component switches off.</summary>
