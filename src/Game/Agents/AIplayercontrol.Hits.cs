@@ -186,8 +186,18 @@ public sealed partial class AIplayercontrol
         }
         else
         {
-            Deadactionnow();
+            Fallnow();
         }
+    }
+
+    /// <summary>
+    /// The dead body falls and the kill feed shows the death; the final bullet does this when it lands on the
+    /// target kill.
+    /// </summary>
+    public void Fallnow()
+    {
+        Deadactionnow();
+        KillBookkeeping.WriteKillFeed();
     }
 
     private void PassAlertOn()

@@ -150,6 +150,9 @@ public sealed class FinalBulletImpactTests : FinalBulletFixture
         enemyObject.SetActive(true);
         Host.Step();
         UIcontrol.Leveltarget = 1;
+        var killIcon = new SceneObject(Runtime, "KillIcon");
+        killIcon.SetActive(false);
+        Controller!.killicon = killIcon;
 
         HeadOf(enemyObject).SendMessageUpwards("CheckHeadShot");
 
@@ -157,8 +160,10 @@ public sealed class FinalBulletImpactTests : FinalBulletFixture
         Assert.True(Soldier.Finalbulletnow);
         Assert.True(Set.ActiveSelf);
         Assert.All(enemy.Allragdollobjects, b => Assert.True(b.IsKinematic, "the target kill should keep its pose until the bullet lands"));
+        Assert.False(killIcon.ActiveSelf);
 
         RunUntilLanded();
+        Assert.True(killIcon.ActiveSelf);
         Assert.Same(enemy, AIplayercontrol.RootOf(Bullet.Characterobj!).GetComponent<AIplayercontrol>());
         Assert.All(enemy.Allragdollobjects, b => Assert.False(b.IsKinematic, "the body did not fall at the impact"));
         Assert.True(Host.RunUntil(() => Controller!.ResultShown, Finalbullet.LevelCompleteDelay + 0.1f));

@@ -153,31 +153,41 @@ public static class KillBookkeeping
     /// <summary>Steps 3 to 5 of the death hook: the chopper call, the kill feed, the follow camera.</summary>
     public static void AfterKill(HealthScript health)
     {
-        var controller = UIcontrol.Obj;
         // Only an enemy's death moves the count: a team mate dying while it stands one below the target
         // must not call a second chopper.
         if (Chopper != null && health.CheckIsAIteam && UIcontrol.Noofenemieskilled == UIcontrol.Leveltarget - 1)
         {
             Chopper();
-            controller?.Chopperalertmessageobj?.SetActive(true);
+            UIcontrol.Obj?.Chopperalertmessageobj?.SetActive(true);
         }
 
-        if (controller != null)
-        {
-            if (AIplayeractive.mee != null)
-            {
-                controller.Targettext?.SetNumber(AIplayeractive.mee.aiplayerleanth);
-            }
-
-            controller.killedtext?.SetNumber(UIcontrol.Noofenemieskilled);
-            controller.killicon?.SetActive(true);
-            controller.hidekillimage();
-        }
-
+        WriteKillFeed();
         if (!health.CheckIsAIteam)
         {
             playercontroller.Obj?.Invoke(nameof(playercontroller.EnableFollowcameranow), FollowCameraDelay);
         }
+    }
+
+    /// <summary>
+    /// After a death, of a combat agent or a simple enemy: the kill target and the kills so far, and the kill
+    /// icon for a moment. Skipped without a mission controller.
+    /// </summary>
+    public static void WriteKillFeed()
+    {
+        var controller = UIcontrol.Obj;
+        if (controller == null)
+        {
+            return;
+        }
+
+        if (AIplayeractive.mee != null)
+        {
+            controller.Targettext?.SetNumber(AIplayeractive.mee.aiplayerleanth);
+        }
+
+        controller.killedtext?.SetNumber(UIcontrol.Noofenemieskilled);
+        controller.killicon?.SetActive(true);
+        controller.hidekillimage();
     }
 
     /// <summary>The end of the damage hook: a hit member of the player's team sends the squad in.</summary>

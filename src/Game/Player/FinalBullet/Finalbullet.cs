@@ -278,7 +278,7 @@ public partial class Finalbullet : Component
         var agent = AIplayercontrol.RootOf(target).GetComponent<AIplayercontrol>();
         if (agent != null && agent.IsDead)
         {
-            agent.Deadactionnow();
+            agent.Fallnow();
         }
     }
 
