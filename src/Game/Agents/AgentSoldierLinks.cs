@@ -20,6 +20,7 @@ public sealed class AgentSoldierLinks : ISoldierCombatLinks
 
         // The identifier is read before the entry leaves play, which clears it.
         int id = entry.GetUniqueID();
+        targetEntry.GetComponent<PlayerTargetEntry>()?.RememberWatchers();
         entry.CheckForLOSAwareness(true);
         entry.RemoveThisTargetFromPLay();
         return id;

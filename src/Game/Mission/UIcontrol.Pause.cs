@@ -74,6 +74,7 @@ public partial class UIcontrol
         {
             soldier.IsDead = false;
             soldier.hitpoints = 100f;
+            soldier.RestoreTargetEntry();
             UpdateHealthDisplay(soldier.hitpoints);
         }
 

@@ -9,8 +9,9 @@ namespace Game.Player;
 /// <summary>
 /// Sits on the soldier's <see cref="playercontroller.Teamagentobj"/> (his aim point). The scene's agent
 /// controller may come after the soldier, so the entry is made on the first frame a live one exists,
-/// once; the soldier's death retires it through <see cref="SoldierCombatLinks"/>. From then on the impacts
-/// of his bullets are sounds for the scene's controller.
+/// once; the soldier's death retires it through <see cref="SoldierCombatLinks"/> and a resume of a solo
+/// mission brings a fresh one (<see cref="Restore"/>). From then on the impacts of his bullets are sounds
+/// for the scene's controller.
 /// </summary>
 public sealed class PlayerTargetEntry : Component
 {
@@ -22,18 +23,90 @@ public sealed class PlayerTargetEntry : Component
     /// <summary>The entry once made; null until the scene has an agent controller.</summary>
     public TargetScript? Entry { get; private set; }
 
+    /// <summary>Agents that knew of the soldier when his entry was retired.</summary>
+    private readonly List<TargetScript> watchers = new();
+
     protected override void OnFrame()
+    {
+        if (MakeEntry())
+        {
+            Enabled = false;
+        }
+    }
+
+    /// <summary>Before the entry leaves play: remembers the agents that know of the soldier, for <see cref="Restore"/>.</summary>
+    public void RememberWatchers()
+    {
+        watchers.Clear();
+        var controller = ControllerScript.currentController;
+        if (Entry == null || controller == null)
+        {
+            return;
+        }
+
+        int id = Entry.GetUniqueID();
+        var all = controller.currentTargets;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var other = all[i].targetScript;
+            if (other != null && other != Entry && other.targetIDs.Contains(id))
+            {
+                watchers.Add(other);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The soldier is back in the fight (a resume): a retired entry gives way to a fresh one, and the agents
+    /// that knew of him before know of him again.
+    /// </summary>
+    public void Restore()
+    {
+        if (Entry != null && Entry.GetUniqueID() >= 0)
+        {
+            return;
+        }
+
+        if (Entry != null)
+        {
+            Destroy(Entry);
+            Entry = null;
+        }
+
+        if (!MakeEntry())
+        {
+            // No controller yet: the next frame that has one makes the entry.
+            watchers.Clear();
+            Enabled = true;
+            return;
+        }
+
+        var record = Entry!.MyRecord;
+        for (int i = 0; i < watchers.Count; i++)
+        {
+            var agent = watchers[i];
+            if (record != null && agent.IsLive && agent.GetUniqueID() >= 0)
+            {
+                agent.NoticeATarget(record);
+            }
+        }
+
+        watchers.Clear();
+    }
+
+    /// <summary>Makes and registers the entry for a living soldier; false while there is no controller or he is dead.</summary>
+    private bool MakeEntry()
     {
         var controller = ControllerScript.currentController;
         if (controller == null || !controller.IsLive)
         {
-            return;
+            return false;
         }
 
         var soldier = GetComponentInParent<playercontroller>();
         if (soldier == null || soldier.IsDead)
         {
-            return;
+            return false;
         }
 
         // Fields are set before attaching: the entry registers with the controller as it is created.
@@ -43,7 +116,7 @@ public sealed class PlayerTargetEntry : Component
         entry.myLOSTarget = soldier.Lookobj?.Transform;
         Entry = Owner.Attach(entry);
         PlayerShotSounds.Heard = HearImpact;
-        Enabled = false;
+        return true;
     }
 
     private static void HearImpact(Vector3 position, float radius) => ControllerScript.currentController?.CreateSound(position, radius);

@@ -51,6 +51,8 @@ public partial class playercontroller
             IsDead = true;
             if (Menupage.IsSolomode)
             {
+                // Agents that start while the resume offer counts down find nobody to shoot.
+                RetireTargetEntry();
                 SoloDeath(ui);
             }
             else
@@ -78,6 +80,16 @@ public partial class playercontroller
         EngagePlayerAgents();
     }
 
+    /// <summary>After a resume: agents can notice and fight the soldier again.</summary>
+    public void RestoreTargetEntry() => Teamagentobj?.GetComponent<PlayerTargetEntry>()?.Restore();
+
+    /// <summary>Takes the soldier's entry out of the agents' targets; its identifier, or null without one.</summary>
+    private int? RetireTargetEntry()
+    {
+        var links = SoldierCombatLinks.Current;
+        return Teamagentobj != null && links != null ? links.RetireTarget(Teamagentobj) : null;
+    }
+
     /// <summary>The blood picture for a health value: 1, 2 or 3.</summary>
     public static int BloodLevel(float hitpoints) =>
         hitpoints > BloodLevel1Above ? 1 : hitpoints > BloodLevel2Above ? 2 : 3;
@@ -102,15 +114,13 @@ public partial class playercontroller
             return;
         }
 
-        var links = SoldierCombatLinks.Current;
-        if (Teamagentobj != null && links != null)
+        int? id = RetireTargetEntry();
+        if (id.HasValue)
         {
-            int? id = links.RetireTarget(Teamagentobj);
-            if (id.HasValue)
-            {
-                Log.Info($"Id :: {id.Value}");
-            }
+            Log.Info($"Id :: {id.Value}");
         }
+
+        var links = SoldierCombatLinks.Current;
 
         var ui = MissionController();
         if (UIcontrol.Noofplayerteammates == UIcontrol.Noofplayerteammatesdied)

@@ -52,6 +52,40 @@ public sealed class PlayerCombatLinkTests : IDisposable
         Assert.Same(entry, Entry());
     }
 
+    [Fact]
+    public void InASoloMissionHisDeathRetiresHisEntryUntilTheResumeBringsItBack()
+    {
+        var foe = Battle(solo: true);
+        var entry = Entry()!;
+        f.RunGameTime(8f);
+        Assert.True(soldier.hitpoints < 100f);
+
+        soldier.hitpoints = 0.5f;
+        soldier.DamagePlayer(1f);
+
+        Assert.True(f.Controller.Isresumepageopened);
+        Assert.Equal(-1, entry.GetUniqueID());
+        Assert.Empty(ControllerScript.currentController!.currentTargets.FindAll(static t => t.teamID == 2));
+
+        // An enemy that comes in during the offer is not switched off with the others; it finds nobody to shoot.
+        var late = Foe(new Vector3(3f, 0f, -12f), facingSoldier: true);
+        f.RunGameTime(3f);
+        Assert.Null(late._Targetscriptref!.currentEnemyTarget);
+        Assert.Equal(late._Gunscript!.bulletsUntilReload, late._Gunscript.currentBulletsUntilReload);
+
+        f.Controller.Resumegame();
+        f.Host.Step();
+        var back = Entry()!;
+        Assert.NotSame(entry, back);
+        Assert.True(back.GetUniqueID() >= 0);
+
+        // The enemy that knew of him before his death takes him up again at once.
+        Assert.Same(back, foe._Targetscriptref!.currentEnemyTarget?.targetScript);
+        f.RunGameTime(8f);
+        Assert.False(soldier.IsDead);
+        Assert.True(soldier.hitpoints < 100f, $"hit points {soldier.hitpoints} after the resume");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -133,11 +167,11 @@ public sealed class PlayerCombatLinkTests : IDisposable
         f.Host.Step();
     }
 
-    /// <summary>A team battle: flat ground, the real soldier at the origin, one enemy 12 m in front, facing him unless told.</summary>
-    private AIproperties Battle(bool facingSoldier = true)
+    /// <summary>A team battle (or a solo mission): flat ground, the real soldier at the origin, one enemy 12 m in front, facing him unless told.</summary>
+    private AIproperties Battle(bool facingSoldier = true, bool solo = false)
     {
         f.AddGround();
-        f.StartMission(solo: false, withSoldier: false);
+        f.StartMission(solo: solo, withSoldier: false);
         f.SetEnemyList(3);
         soldier = PlayerRig.Build(f.Runtime, Vector3.Zero, Quaternion.Identity);
         playercontroller.Obj = soldier;
@@ -145,7 +179,12 @@ public sealed class PlayerCombatLinkTests : IDisposable
         UIcontrol.Leveltarget = 3;
 
         // The soldier looks along -Z; the enemy stands there.
-        var obj = f.Runtime.Templates.Instantiate("Character1", new Vector3(0f, 0f, -12f), facingSoldier ? MathUtil.Euler(0f, 180f, 0f) : Quaternion.Identity)!;
+        return Foe(new Vector3(0f, 0f, -12f), facingSoldier);
+    }
+
+    private AIproperties Foe(Vector3 at, bool facingSoldier)
+    {
+        var obj = f.Runtime.Templates.Instantiate("Character1", at, facingSoldier ? MathUtil.Euler(0f, 180f, 0f) : Quaternion.Identity)!;
         obj.SetActive(true);
         var foe = obj.GetComponent<AIproperties>()!;
         foe.AIteamtype = Teamtype.AIteam;
