@@ -34,6 +34,9 @@ public sealed class PlayerTargetEntry : Component
         }
     }
 
+    /// <summary>An agent's melee blow on the soldier: a hit like any other.</summary>
+    public void Damage(float damage) => GetComponentInParent<playercontroller>()?.DamagePlayer(damage);
+
     /// <summary>Before the entry leaves play: remembers the agents that know of the soldier, for <see cref="Restore"/>.</summary>
     public void RememberWatchers()
     {
@@ -110,7 +113,9 @@ public sealed class PlayerTargetEntry : Component
         }
 
         // Fields are set before attaching: the entry registers with the controller as it is created.
-        var entry = new TargetScript { myTeamID = PlayerTeam, healthScriptHolder = soldier.Owner };
+        // Its own object takes the agents' blows ("Damage", below); it has no collider, so blasts, which send
+        // the same message to what they touch, still reach the soldier only through the explosion's own check.
+        var entry = new TargetScript { myTeamID = PlayerTeam, healthScriptHolder = Owner };
         entry.alliedTeamsIDs.AddRange(Allies);
         entry.enemyTeamsIDs.AddRange(Enemies);
         entry.myLOSTarget = soldier.Lookobj?.Transform;

@@ -52,6 +52,23 @@ public sealed class PlayerCombatLinkTests : IDisposable
         Assert.Same(entry, Entry());
     }
 
+    [Theory]
+    [InlineData(1.5f, true)]
+    [InlineData(2.5f, false)]
+    public void AMeleeBlowWithinReachHurtsTheSoldierLikeAnyHit(float distance, bool hurts)
+    {
+        var foe = Battle();
+        f.RunGameTime(8f);
+        Assert.Same(Entry(), foe._Targetscriptref!.currentEnemyTarget?.targetScript);
+        float before = soldier.hitpoints;
+
+        var body = foe._Basescriptref!;
+        // The blow lands where the target stands, this far from the agent; the reach is 2 m.
+        body.DealDamage(foe.Transform.Position + new Vector3(distance, 0f, 0f), MathF.Sqrt(body.meleeRange));
+
+        Assert.Equal(hurts ? before - playercontroller.HitDamage : before, soldier.hitpoints, 4);
+    }
+
     [Fact]
     public void InASoloMissionHisDeathRetiresHisEntryUntilTheResumeBringsItBack()
     {
