@@ -32,6 +32,40 @@ public sealed class PlayerCombatLinkTests : IDisposable
     }
 
     [Fact]
+    public void EachAgentShotThatReachesHimTakesSevenTenthsWhateverTheGunPasses()
+    {
+        var loose = new SceneObject(f.Runtime, "LooseGun").AddComponent<GunScript>();
+        Assert.Equal(0.5f, loose.Applydamagetoplayer);
+
+        var foe = Battle();
+        var passed = new List<float>();
+        foe._Gunscript!.ShotAtPlayer += (gun, _) => passed.Add(gun.Applydamagetoplayer);
+        f.RunGameTime(8f);
+
+        Assert.NotEmpty(passed);
+        Assert.All(passed, p => Assert.Equal(foe.Damagetoplayer, p));
+        Assert.Equal(100f - (passed.Count * playercontroller.HitDamage), soldier.hitpoints, 3);
+    }
+
+    [Theory]
+    [InlineData(6f, true)]
+    [InlineData(12f, false)]
+    public void AnAgentsGrenadeBlastWithinElevenMetresHurtsHimOnce(float distance, bool hurts)
+    {
+        f.AddGround();
+        f.StartMission(solo: false, withSoldier: false);
+        soldier = PlayerRig.Build(f.Runtime, Vector3.Zero, Quaternion.Identity);
+        playercontroller.Obj = soldier;
+        f.RunFor(0.5f);
+
+        var blast = f.Runtime.Templates.Instantiate(Game.Mission.Effects.EffectNames.Explosion, new Vector3(distance, 0.2f, 0f), Quaternion.Identity)!;
+        blast.SetActive(true);
+        f.RunFor(0.2f);
+
+        Assert.Equal(hurts ? 100f - playercontroller.HitDamage : 100f, soldier.hitpoints, 4);
+    }
+
+    [Fact]
     public void TheSoldiersDeathRetiresHisEntryAndTheEnemyStopsShooting()
     {
         var foe = Battle();

@@ -1,5 +1,6 @@
 // The pooled objects of the agents' weapons as templates: bullets that fly and hurt, grenades that lob, explosions that blast.
 using Game.Mission.Effects;
+using Game.Player;
 using Platform.Core;
 
 namespace Game.Agents.Combat;
@@ -24,7 +25,14 @@ public static class CombatTemplates
 
     public static SceneObject Grenade2() => Extend(EffectTemplates.Grenade2(), AddGrenade);
 
-    public static SceneObject Explosion() => Extend(EffectTemplates.Explosion(), static o => o.AddComponent<ExplosionScript>());
+    /// <summary>The blast hurts agents through their hit boxes and the soldier, who has none, through its own check.</summary>
+    public static SceneObject Explosion() => Extend(EffectTemplates.Explosion(), AddBlast);
+
+    private static void AddBlast(SceneObject o)
+    {
+        o.AddComponent<ExplosionScript>();
+        o.AddComponent<Checkexplosion>();
+    }
 
     private static void AddGrenade(SceneObject o) => o.AddComponent<GrenadeScript>().explosion = EffectNames.Explosion;
 
