@@ -121,7 +121,6 @@ public partial class playercontroller
         }
 
         var links = SoldierCombatLinks.Current;
-
         var ui = MissionController();
         if (UIcontrol.Noofplayerteammates == UIcontrol.Noofplayerteammatesdied)
         {

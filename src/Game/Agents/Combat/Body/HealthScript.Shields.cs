@@ -51,9 +51,9 @@ public partial class HealthScript
 
     /// <summary>
     /// The game's kill bookkeeping: raised by <see cref="Damage(float, bool)"/> and
-    /// <see cref="SingleHitBoxDamage"/> when a hit took health to 0 or below, before the agent dies. The flag is true for the player's own shot. A handler that
-    /// calls <see cref="HoldDeath"/> takes the death over (the final-bullet camera runs
-    /// <see cref="DeathCheck"/> later) and the rest of the hit is skipped.
+    /// <see cref="SingleHitBoxDamage"/> when a hit took health to 0 or below, before the agent dies. The
+    /// flag is true for the player's own shot. A handler that calls <see cref="HoldDeath"/> takes the death
+    /// over (the final-bullet camera runs <see cref="DeathCheck"/> later) and the rest of the hit is skipped.
     /// </summary>
     public event Action<HealthScript, bool>? Killed;
 
