@@ -9,15 +9,15 @@ public static class FinalShot
 {
     public const string StartMessage = "Enablefinalbulletnow";
 
-    /// <summary>
-    /// Where the last target kill of a simple enemy happened. The final-bullet camera keeps its own
-    /// target (<c>Finalcharacterpos</c>); until it exists this is where the position is left.
-    /// </summary>
+    /// <summary>Where the last target kill of a simple enemy happened.</summary>
     public static Vector3 Target;
 
     public static void Start(Vector3 target)
     {
         Target = target;
+
+        // The bullet flies to this body, not to a combat agent that one of the player's bullets hit earlier.
+        Finalbullet.Finalcharacterpos = target;
 
         // By name: the soldier's operation is his own; no receiver is required.
         playercontroller.Obj?.Owner.SendMessage(StartMessage);

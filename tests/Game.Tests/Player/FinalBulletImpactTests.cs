@@ -137,9 +137,17 @@ public sealed class FinalBulletImpactTests : FinalBulletFixture
         }
     }
 
-    [Fact]
-    public void ASimpleEnemysTargetKillFallsWhenTheBulletLands()
+    /// <summary>An earlier hit on a combat agent elsewhere leaves its position behind; the simple enemy's kill takes over.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASimpleEnemysTargetKillFallsWhenTheBulletLands(bool earlierHitElsewhere)
     {
+        if (earlierHitElsewhere)
+        {
+            Finalbullet.Finalcharacterpos = new Vector3(25f, 0f, 12f);
+        }
+
         var input = new NavBuildInput();
         NavStaticColliders.Collect(Runtime, input);
         NavigationSystem.Bake(input);
