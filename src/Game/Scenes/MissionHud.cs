@@ -27,6 +27,13 @@ public static partial class MissionHud
     public const int EnemySlots = 8;
     public const int GunCount = 30;
 
+    /// <summary>The name under the player's own roster slot.</summary>
+    public const string PlayerRosterName = "YOU";
+
+    // Slot spacing and name size of the roster: a six-letter name stays clear of its neighbours' at 1280 × 720.
+    private const float RosterPitch = 96f;
+    private const float RosterNameSize = 24f;
+
     public static MissionHudParts Build(Runtime runtime, MissionHudOptions? options = null)
     {
         options ??= new MissionHudOptions();
@@ -158,14 +165,17 @@ public static partial class MissionHud
         Label(row, "RosterVs", "VS", 32f, UiAlign.Center, Vector2.Zero, new Vector2(60f, 60f), bold: true).Shadowed();
         for (int i = 0; i < PlayerSlots; i++)
         {
-            var slot = RosterSlot(row, $"PlayerSlot{i}", new Vector2(-70f - ((PlayerSlots - 1 - i) * 80f), 0f), playerTeam: true);
+            var slot = RosterSlot(row, $"PlayerSlot{i}", new Vector2(-70f - ((PlayerSlots - 1 - i) * RosterPitch), 0f), playerTeam: true);
             c.AllplayerTeamimages.Add(slot.Picture);
             c.AllplayerTeamNames.Add(slot.Name);
         }
 
+        // Slot 0 is the player's own; the squad's names are written as its members join.
+        c.AllplayerTeamNames[0].Text = PlayerRosterName;
+
         for (int i = 0; i < EnemySlots; i++)
         {
-            var slot = RosterSlot(row, $"EnemySlot{i}", new Vector2(70f + (i * 80f), 0f), playerTeam: false);
+            var slot = RosterSlot(row, $"EnemySlot{i}", new Vector2(70f + (i * RosterPitch), 0f), playerTeam: false);
             c.AllAIplayerimages.Add(slot.Picture);
             c.AllAIplayerTeamnames.Add(slot.Name);
         }
@@ -192,7 +202,7 @@ public static partial class MissionHud
         mark.Picture = HudPictures.DeathCross;
         mark.Rect.Stretch(-6f, -6f, -6f, -6f);
         mark.Rect.ReceivesTouches = false;
-        var label = Label(frame, "Name", string.Empty, 26f, UiAlign.Bottom, new Vector2(0f, -32f), new Vector2(80f, 30f)).Shadowed();
+        var label = Label(frame, "Name", string.Empty, RosterNameSize, UiAlign.Bottom, new Vector2(0f, -32f), new Vector2(RosterPitch - 4f, 30f)).Shadowed();
         return (picture, label);
     }
 

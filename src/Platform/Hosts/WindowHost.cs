@@ -16,6 +16,7 @@ public sealed class WindowHost : IDisposable
 {
     private readonly WindowRenderer renderer;
     private readonly string? screenshotAtExit;
+    private readonly float? fixedFrameTime;
     private bool closeRequested;
     private bool disposed;
 
@@ -67,6 +68,7 @@ public sealed class WindowHost : IDisposable
         renderer = new WindowRenderer(Runtime);
         Runtime.Draw = renderer.Draw;
         screenshotAtExit = options.ScreenshotAtExit;
+        fixedFrameTime = options.FixedFrameTime;
         Stats = new FrameStats();
     }
 
@@ -120,7 +122,7 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Runs one frame with the window's frame time.</summary>
+    /// <summary>Runs one frame with the window's frame time (or the fixed one of the options).</summary>
     public void Step()
     {
         Stats.BeginFrame();
@@ -129,7 +131,7 @@ public sealed class WindowHost : IDisposable
             ToggleFullScreen();
         }
 
-        Runtime.Frame(Raylib.GetFrameTime());
+        Runtime.Frame(fixedFrameTime ?? Raylib.GetFrameTime());
         Stats.EndFrame();
         AfterFrame?.Invoke(this);
     }

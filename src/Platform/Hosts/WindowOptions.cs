@@ -25,6 +25,12 @@ public sealed class WindowOptions
 
     public int? Seed { get; set; }
 
+    /// <summary>
+    /// When set, every frame advances the game by this many seconds, however long it took to draw
+    /// (smoke tests that must play a seeded mission the same way each run); otherwise the real frame time.
+    /// </summary>
+    public float? FixedFrameTime { get; set; }
+
     /// <summary>Rethrow failures of hooks and passes (tests) instead of logging them.</summary>
     public bool StrictErrors { get; set; }
 

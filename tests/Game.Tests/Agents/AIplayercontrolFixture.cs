@@ -86,6 +86,8 @@ public sealed class AIplayercontrolFixture : IDisposable
         DevKeys.Enabled = false;
         UIcontrol.Noofenemieskilled = 0;
         UIcontrol.Leveltarget = 0;
+        FinalShot.Target = Vector3.Zero;
+        Finalbullet.Finalcharacterpos = Vector3.Zero;
         Host.Dispose();
     }
 }

@@ -124,7 +124,7 @@ public sealed class FinalBulletWindowTests
     }
 
     /// <summary>The bullet camera keeps the copper bullet in the middle of the picture.</summary>
-    private static void AssertBulletInCentre(string path)
+    internal static void AssertBulletInCentre(string path)
     {
         var image = Raylib.LoadImage(path);
         try

@@ -1,0 +1,173 @@
+// The bot plays real desert-town missions in the hidden window; screenshots of a firefight, the team roster and the last kill's bullet camera.
+using System.Numerics;
+using Game.Agents;
+using Game.Mission;
+using Game.Player;
+using Game.Tests.Player;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI;
+
+namespace Game.Tests.Smoke;
+
+public sealed class BotPlayWindowTests
+{
+    private const int Seed = 1;
+    private const int Mission = 4;
+
+    /// <summary>An assault rifle: the bot fights near enemies without the scope, so the picture shows the street.</summary>
+    private const int AssaultRifle = 1;
+
+    /// <summary>Metres: an enemy this near fills enough of the picture to read as a person with a gun.</summary>
+    private const float CloseRange = 12f;
+
+    private readonly AutoplayTargets enemies = new();
+
+    [Fact]
+    public void AFirefightInTheDesertTownShowsAnEnemyShootingAtTheSoldier()
+    {
+        if (!WindowSmoke.CanRun)
+        {
+            return;
+        }
+
+        using var run = new BotMissionWindow(Seed, Mission, gun: AssaultRifle);
+        SceneObject? shooter = null;
+        bool engaged = run.PlayUntil(() => (shooter = EnemyShootingInView(run)) != null, 40f);
+        Assert.True(engaged, $"no enemy shot at the soldier from inside his view in {run.Time:0} s of play");
+
+        string shot = run.Capture("firefight-theme1");
+        ScreenshotCheck.AssertLooksLikeAScene(shot);
+        Assert.True(BotMissionWindow.InFrame(run.View, shooter!.Transform.Position + new Vector3(0f, 1f, 0f)), $"{shooter.Name} left the view before the picture");
+    }
+
+    [Fact]
+    public void TheTeamRosterShowsBothSidesAndMarksTheFallenSquadMate()
+    {
+        if (!WindowSmoke.CanRun)
+        {
+            return;
+        }
+
+        using var run = new BotMissionWindow(Seed, zone: 1);
+        var c = run.Controller;
+
+        // One squad mate goes in with a single hit point, so the first enemy bullet that finds him puts
+        // a death mark on the roster early in the battle.
+        Assert.True(run.PlayUntil(() => c.AllAIagents.Count > 1 && UIcontrol.Noofplayerteammates > 0, 2f), "the squad never joined the battle");
+        var fragile = FirstSquadMate(c);
+        fragile._Healthscriptref!.health = 1f;
+
+        bool marked = run.PlayUntil(() => UIcontrol.Noofenemieskilled >= 1 && UIcontrol.Noofplayerteammatesdied >= 1, 45f);
+        Assert.True(marked, $"after {run.Time:0} s: {UIcontrol.Noofenemieskilled} kills, {UIcontrol.Noofplayerteammatesdied} squad mates down");
+        run.PlayUntil(() => false, 0.3f);
+        string shot = run.Capture("roster-team-zone1");
+        ScreenshotCheck.AssertLooksLikeAScene(shot);
+
+        Assert.True(c.Profilepicset!.ActiveInHierarchy, "the roster row is hidden in a team battle");
+        var slot = c.AllplayerTeamimages[fragile.Playerslistindexvalue];
+        var mark = slot.Transform.Children[0].Object.GetComponent<UiImage>()!;
+        Assert.True(slot.Owner.ActiveInHierarchy && mark.Color.A == 255, $"the fallen mate's slot {fragile.Playerslistindexvalue} shows no death mark");
+        for (int i = 1; i <= UIcontrol.Noofplayerteammates; i++)
+        {
+            Assert.False(string.IsNullOrEmpty(c.AllplayerTeamNames[i].Text), $"squad slot {i} has no name");
+        }
+    }
+
+    [Fact]
+    public void TheBotsLastKillFliesTheBulletCameraToTheEnemy()
+    {
+        if (!WindowSmoke.CanRun)
+        {
+            return;
+        }
+
+        using var run = new BotMissionWindow(Seed, Mission);
+        var soldier = run.Soldier;
+        var bullet = soldier.Finalset!.GetComponentInChildren<Finalbullet>(includeInactive: true)!;
+        Assert.True(run.PlayUntil(() => soldier.Finalbulletnow, 90f), $"the bot made {UIcontrol.Noofenemieskilled} of {UIcontrol.Leveltarget} kills in {run.Time:0} s");
+        Assert.Equal(UIcontrol.Leveltarget, UIcontrol.Noofenemieskilled);
+
+        var start = bullet.Transform.Position;
+        var target = Finalbullet.TargetPosition();
+        float travel = Vector3.Distance(start, target);
+        Assert.True(run.PlayUntil(() => bullet.Movenow && Vector3.Distance(bullet.Transform.Position, start) > travel * 0.4f, 20f), "the bullet never left the gun");
+        string shot = run.Capture("finalbullet-theme1-flight");
+        ScreenshotCheck.AssertLooksLikeAScene(shot);
+        FinalBulletWindowTests.AssertBulletInCentre(shot);
+
+        var view = bullet.Followcamera!;
+        Assert.Same(view, TopScreenCamera(run));
+        Assert.True(BotMissionWindow.InFrame(view, target, 0f), "the bullet camera does not show the enemy ahead");
+
+        // The landing: the bullet strikes the enemy of the last kill and the camera turns to the body.
+        Assert.True(run.PlayUntil(() => bullet.Lookcharacternow, 10f), "the bullet never landed");
+        var struck = bullet.Characterobj!;
+        var body = (Component?)struck.GetComponentInParent<AIplayercontrol>() ?? struck.GetComponentInParent<AIproperties>();
+        Assert.True(body != null && Vector3.Distance(body.Transform.Position, target) < 0.5f, $"the bullet landed on '{struck.Name}', not on the enemy of the last kill");
+        run.PlayUntil(() => false, 0.4f);
+        ScreenshotCheck.AssertLooksLikeAScene(run.Capture("finalbullet-theme1-landing"));
+    }
+
+    /// <summary>An enemy firing at the soldier right now, near and in plain sight of his view.</summary>
+    private SceneObject? EnemyShootingInView(BotMissionWindow run)
+    {
+        if (UIcontrol.Enablezoom)
+        {
+            return null;
+        }
+
+        var soldier = run.Soldier.Transform;
+        var view = run.View;
+        var eye = view.Transform.Position;
+        enemies.Refresh(run.Runtime, run.Time, force: true);
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            var root = enemy.Root!;
+            bool shooting = enemy.Simple != null
+                ? enemy.Simple.Isshooting && Shows(enemy.Simple.Shootparticles)
+                : enemy.Agent!._Gunscript is { isFiring: true } gun && gun.targetTransform?.Root == soldier.Root && Shows(enemy.Agent.Guneffects);
+            var chest = AutoplayTarget.AimPoint(enemy.Torso, root);
+            if (shooting && Vector3.Distance(eye, chest) < CloseRange && BotMissionWindow.InFrame(view, chest) && enemies.Sees(eye, chest, root, soldier))
+            {
+                return root;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Shows(SceneObject? o) => o != null && o.ActiveInHierarchy;
+
+    private static AIproperties FirstSquadMate(UIcontrol c)
+    {
+        for (int i = 0; i < c.AllAIagents.Count; i++)
+        {
+            var agent = c.AllAIagents[i];
+            if (agent != null && agent.AIteamtype == Teamtype.Playerteam && agent._Healthscriptref != null)
+            {
+                return agent;
+            }
+        }
+
+        throw new InvalidOperationException("The team battle has no squad mate.");
+    }
+
+    /// <summary>The live camera drawn last onto the screen: what the player sees.</summary>
+    private static Camera? TopScreenCamera(BotMissionWindow run)
+    {
+        Camera? top = null;
+        var cameras = RenderWorld.Of(run.Runtime).Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.IsLive && cam.Enabled && cam.Owner.ActiveInHierarchy && cam.TargetTexture == null && cam.CullingMask != 0 && (top == null || cam.Depth >= top.Depth))
+            {
+                top = cam;
+            }
+        }
+
+        return top;
+    }
+}
