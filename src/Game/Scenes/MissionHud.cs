@@ -192,7 +192,7 @@ public static partial class MissionHud
         frame.Rect.Place(UiAlign.Center, position, new Vector2(72f, 72f));
         frame.Rect.ReceivesTouches = false;
         frame.Shape = playerTeam ? UiShape.Rectangle : UiShape.Ellipse;
-        var picture = UiBuilder.Image(frame, "Picture", PanelStrong with { A = 255 });
+        var picture = UiBuilder.Image(frame, "Picture", Rgba.White);
         picture.Picture = HudPictures.Portrait;
         picture.Rect.Stretch(10f, 8f, 10f, 12f);
         picture.Rect.ReceivesTouches = false;

@@ -21,6 +21,9 @@ public sealed class BotPlayWindowTests
     /// <summary>Metres: an enemy this near fills enough of the picture to read as a person with a gun.</summary>
     private const float CloseRange = 12f;
 
+    /// <summary>A painted portrait shows some thirty shades at 720 lines; one tinted dark shows under fifteen.</summary>
+    private const int PaintedPortraitColours = 25;
+
     private readonly AutoplayTargets enemies = new();
 
     [Fact]
@@ -71,6 +74,10 @@ public sealed class BotPlayWindowTests
         for (int i = 1; i <= UIcontrol.Noofplayerteammates; i++)
         {
             Assert.False(string.IsNullOrEmpty(c.AllplayerTeamNames[i].Text), $"squad slot {i} has no name");
+            if (i != fragile.Playerslistindexvalue)
+            {
+                ScreenshotCheck.AssertPictureIn(shot, c.AllplayerTeamimages[i].Rect.ScreenRect, PaintedPortraitColours, $"squad slot {i}'s portrait");
+            }
         }
     }
 

@@ -60,6 +60,36 @@ internal static class ScreenshotCheck
         }
     }
 
+    /// <summary>
+    /// The screen rectangle <paramref name="area"/> holds a picture with light in it (a painted face, not a
+    /// shape tinted to a flat dark fill): at least <paramref name="minLit"/> distinct colours brighter than near black.
+    /// </summary>
+    public static void AssertPictureIn(string path, Platform.UI.UiBounds area, int minLit, string why)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var lit = new HashSet<int>();
+            for (int y = (int)area.Top; y < (int)area.Bottom; y++)
+            {
+                for (int x = (int)area.Left; x < (int)area.Right; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (c.R + c.G + c.B > 150)
+                    {
+                        lit.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
+                    }
+                }
+            }
+
+            Assert.True(lit.Count >= minLit, $"{why}: only {lit.Count} lit colours in {area} of {path}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>The pixel at a fraction of the screen's width and height is not near black.</summary>
     public static void AssertNotDark(string path, float fx, float fy, string why)
     {

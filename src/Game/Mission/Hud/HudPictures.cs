@@ -213,7 +213,9 @@ public static class HudPictures
     {
         const int size = 64;
         var p = new Picture("roster_portrait", size, size);
-        var body = new Rgba(210, 214, 218, 255);
+
+        // Dark in itself: the roster draws its pictures untinted, so a member's painted portrait keeps its colours.
+        var body = new Rgba(20, 24, 30, 255);
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
