@@ -182,7 +182,7 @@ public sealed partial class AIplayercontrol
         UIcontrol.Noofenemieskilled += 1;
         if (UIcontrol.Noofenemieskilled == UIcontrol.Leveltarget)
         {
-            FinalShot.Start(Transform.Position);
+            FinalShot.Start(Transform.Position, this);
         }
         else
         {

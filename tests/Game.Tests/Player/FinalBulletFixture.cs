@@ -187,7 +187,7 @@ public class FinalBulletFixture : IDisposable
         UIcontrol.ResetForNewMission();
         Upgradepage.Gunindexvalue = 0;
         Finalbullet.Finalcharacterpos = Vector3.Zero;
-        FinalShot.Target = Vector3.Zero;
+        FinalShot.Reset();
         playercontroller.Obj = null;
         UIcontrol.Obj = null;
         Poolmanager.Obj = null;

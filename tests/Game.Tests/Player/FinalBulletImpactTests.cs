@@ -93,6 +93,34 @@ public sealed class FinalBulletImpactTests : FinalBulletFixture
         Assert.Equal(limp, body.Velocity.Length() > 1f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHeldAgentDiesAndTheMissionEndsWhenTheBulletMeetsCoverOrNothing(bool cover)
+    {
+        var (health, _) = Agent(Enemy);
+        FinalShot.HeldCombat = health;
+        if (cover)
+        {
+            // A crate between the soldier and the agent takes the bullet.
+            Wall(Enemy * 0.6f, name: "Crate", size: new Vector3(3f, 3f, 1f));
+        }
+        else
+        {
+            // Nothing for the ray to meet: the agent's hit box is out of its line.
+            health.Transform.Position = Enemy + new Vector3(6f, 0f, 0f);
+        }
+
+        Fire(Enemy);
+        RunUntilLanded(30f);
+
+        Assert.True(health.Isdead, "the held agent should not stand on through the result page");
+        Assert.Null(FinalShot.HeldCombat);
+        Assert.Equal(cover ? "Crate" : null, Bullet.Characterobj?.Name);
+        Assert.Equal(!cover, LogLines.Lines.Any(l => l.Message.Contains("flew past its target", StringComparison.Ordinal)));
+        Assert.True(Host.RunUntil(() => Controller!.ResultShown, Finalbullet.LevelCompleteDelay + 0.1f));
+    }
+
     [Fact]
     public void ABulletAimedSteeplyDownPassesThroughTheSoldiersOwnBody()
     {
@@ -139,9 +167,10 @@ public sealed class FinalBulletImpactTests : FinalBulletFixture
 
     /// <summary>An earlier hit on a combat agent elsewhere leaves its position behind; the simple enemy's kill takes over.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ASimpleEnemysTargetKillFallsWhenTheBulletLands(bool earlierHitElsewhere)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ASimpleEnemysTargetKillFallsWhenTheBulletLands(bool earlierHitElsewhere, bool crateInFront)
     {
         if (earlierHitElsewhere)
         {
@@ -151,6 +180,11 @@ public sealed class FinalBulletImpactTests : FinalBulletFixture
         var input = new NavBuildInput();
         NavStaticColliders.Collect(Runtime, input);
         NavigationSystem.Bake(input);
+
+        if (crateInFront)
+        {
+            Wall(new Vector3(0f, 0f, -8f), name: "Crate", size: new Vector3(3f, 3f, 1f));
+        }
 
         var enemyObject = Theme1Enemy.Create(Runtime, null);
         enemyObject.Transform.Position = new Vector3(0f, 0f, -15f);
@@ -172,7 +206,15 @@ public sealed class FinalBulletImpactTests : FinalBulletFixture
 
         RunUntilLanded();
         Assert.True(killIcon.ActiveSelf);
-        Assert.Same(enemy, AIplayercontrol.RootOf(Bullet.Characterobj!).GetComponent<AIplayercontrol>());
+        if (crateInFront)
+        {
+            Assert.Equal("Crate", Bullet.Characterobj!.Name);
+        }
+        else
+        {
+            Assert.Same(enemy, AIplayercontrol.RootOf(Bullet.Characterobj!).GetComponent<AIplayercontrol>());
+        }
+
         Assert.All(enemy.Allragdollobjects, b => Assert.False(b.IsKinematic, "the body did not fall at the impact"));
         Assert.True(Host.RunUntil(() => Controller!.ResultShown, Finalbullet.LevelCompleteDelay + 0.1f));
     }

@@ -67,7 +67,7 @@ public sealed class FinalBulletWindowTests
             UIcontrol.Levelselected = 1;
             UIcontrol.ResetForNewMission();
             Finalbullet.Finalcharacterpos = Vector3.Zero;
-            FinalShot.Target = Vector3.Zero;
+            FinalShot.Reset();
         }
     }
 

@@ -51,6 +51,7 @@ public static class KillBookkeeping
                 record.Deathheld = true;
             }
 
+            FinalShot.HeldCombat = health;
             health.HoldDeath();
         }
     }

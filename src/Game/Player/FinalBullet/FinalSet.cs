@@ -1,5 +1,6 @@
 // Builds the final set: the bullet with its body, trigger, model and camera, the 30 gun models and the sounds.
 using System.Numerics;
+using Game.Agents;
 using Game.Menu;
 using Platform.Animation;
 using Platform.Audio;
@@ -54,6 +55,7 @@ public static class FinalSet
     public static Finalbullet AddTo(Runtime runtime)
     {
         Finalbullet.Finalcharacterpos = Vector3.Zero;
+        FinalShot.Reset();
         var soldier = runtime.FindComponent<playercontroller>(includeInactive: true);
         if (soldier == null)
         {

@@ -28,6 +28,12 @@ public partial class Finalbullet : Component
     public const float SpinDegrees = 50f;
     public const float LevelCompleteDelay = 3f;
 
+    /// <summary>
+    /// How far past its target a bullet that met nothing may fly before it counts as landed there, so a
+    /// bullet slipping through a gap cannot leave the mission without its end.
+    /// </summary>
+    public const float Overshoot = 5f;
+
     /// <summary>Pool kind of the body-hit effect placed at the impact.</summary>
     public const int ImpactPool = 13;
 
@@ -81,6 +87,9 @@ public partial class Finalbullet : Component
     /// <summary>Distance from the soldier to <see cref="Finalcharacterpos"/> at the start.</summary>
     public float distance;
 
+    /// <summary>How far the bullet has flown.</summary>
+    public float travelled;
+
     /// <summary>Last result of the bullet's forward ray.</summary>
     public RayHit hit;
 
@@ -133,6 +142,7 @@ public partial class Finalbullet : Component
         }
 
         Invoke(nameof(Enablemovenow), MoveDelay);
+        travelled = 0f;
         var from = playercontroller.Obj != null && playercontroller.Obj.IsLive ? playercontroller.Obj.Transform.Position : Transform.Position;
         distance = Vector3.Distance(from, target);
         PlayClip(0);
@@ -149,6 +159,17 @@ public partial class Finalbullet : Component
         if (Bulletobj != null)
         {
             Bulletobj.Velocity = forward * speed;
+        }
+
+        if (!Lookcharacternow)
+        {
+            travelled += speed * GameTime.FixedDeltaTime;
+            if (TargetPosition() != Vector3.Zero && travelled > distance + Overshoot)
+            {
+                Log.Warning("The final bullet flew past its target without meeting anything: it ends there.");
+                Land();
+                return;
+            }
         }
 
         speed = FinalBulletSteps.NextSpeed(speed, distance);
@@ -231,16 +252,9 @@ public partial class Finalbullet : Component
             DropSimpleEnemy(target);
         }
 
-        if (Bulletobj != null)
-        {
-            Bulletobj.IsKinematic = true;
-        }
-
-        Lookcharacternow = true;
         Characterobj = target;
         landedOn = collider;
-        Bullettransform?.SetActive(false);
-
+        Land();
         var pools = Poolmanager.Obj;
         if (pools != null && pools.IsLive)
         {
@@ -252,7 +266,19 @@ public partial class Finalbullet : Component
 
             PlayClip(1);
         }
+    }
 
+    /// <summary>The flight is over: the held target (if the bullet did not reach it) ends, and level complete follows.</summary>
+    private void Land()
+    {
+        Lookcharacternow = true;
+        Bullettransform?.SetActive(false);
+        if (Bulletobj != null)
+        {
+            Bulletobj.IsKinematic = true;
+        }
+
+        FinalShot.EndHeld();
         var ui = UIcontrol.Obj;
         if (ui != null && ui.IsLive)
         {
@@ -275,9 +301,11 @@ public partial class Finalbullet : Component
             return;
         }
 
+        // Only the held target kill falls here: a body that fell earlier has had its fall and its kill feed.
         var agent = AIplayercontrol.RootOf(target).GetComponent<AIplayercontrol>();
-        if (agent != null && agent.IsDead)
+        if (agent != null && agent.IsDead && agent == FinalShot.HeldSimple)
         {
+            FinalShot.HeldSimple = null;
             agent.Fallnow();
         }
     }
