@@ -26,6 +26,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     private readonly List<RigidBodyShape> scratchShapes = new();
     private readonly List<Collider> scratchColliders = new();
     private readonly List<Rigidbody> writeOrder = new();
+    private readonly List<Rigidbody> posedForStep = new();
     private bool writeOrderDirty;
     private bool disposed;
 
@@ -108,7 +109,14 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     }
 
     /// <summary>Places every collider and body whose transform moved since the last step.</summary>
-    public void SyncTransforms()
+    public void SyncTransforms() => Sync(forStep: false);
+
+    /// <summary>
+    /// Places what moved. Right before a step, kinematic bodies that follow their transforms (hit boxes on
+    /// animated bones: hundreds a step) only get their pose written: the step's own broad phase refreshes
+    /// their bounds, where a teleport would take each shape out of the tree and put it back at once.
+    /// </summary>
+    private void Sync(bool forStep)
     {
         EnsureReady();
         for (int i = 0; i < colliders.Count; i++)
@@ -123,13 +131,49 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.Body != null && !rb.Parked && rb.Transform.Version != rb.SyncedVersion)
+            var body = rb.Body;
+            if (body == null || rb.Parked || rb.Transform.Version == rb.SyncedVersion)
             {
-                rb.Body.Position = rb.Transform.Position;
-                rb.Body.Orientation = rb.Transform.Rotation;
-                rb.SyncedVersion = rb.Transform.Version;
+                continue;
+            }
+
+            var t = rb.Transform;
+            if (forStep && rb.IsKinematic)
+            {
+                ref var data = ref body.Data;
+                data.Position = t.Position;
+                data.Orientation = t.Rotation;
+                posedForStep.Add(rb);
+            }
+            else
+            {
+                Teleport(body, t.Position, t.Rotation);
+            }
+
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    /// <summary>A body that slept through the step kept its old bounds: place it properly now.</summary>
+    private void RefreshSleepersPosedForStep()
+    {
+        for (int i = 0; i < posedForStep.Count; i++)
+        {
+            var body = posedForStep[i].Body;
+            if (body is { IsValid: true, IsActive: false })
+            {
+                body.Orientation = body.Orientation;
             }
         }
+
+        posedForStep.Clear();
+    }
+
+    /// <summary>Moves a body at once, bounds and all, with one pass over its shapes.</summary>
+    private static void Teleport(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        body.Data.Position = position;
+        body.Orientation = rotation;
     }
 
     public override void PhysicsStep(float dt)
@@ -139,7 +183,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             return;
         }
 
-        SyncTransforms();
+        Sync(forStep: true);
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -162,6 +206,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         Triggers.BeginStep();
         World.Step(dt, multiThread: false);
         StepCount++;
+        RefreshSleepersPosedForStep();
 
         // Parents first: writing a parent's pose moves its children's transforms (ragdoll bones).
         var order = WriteOrder();
@@ -178,8 +223,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             {
                 if (rb.HasMoveTarget)
                 {
-                    body.Position = rb.TargetPosition;
-                    body.Orientation = rb.TargetRotation;
+                    Teleport(body, rb.TargetPosition, rb.TargetRotation);
                     body.Velocity = default;
                     body.AngularVelocity = default;
                     rb.HasMoveTarget = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Core;
 using Platform.Physics;
 using static Platform.Tests.Physics.PhysicsQueryTests;
 
@@ -186,6 +187,37 @@ public sealed class RigidbodyTests : IDisposable
         }
 
         Assert.True(ball.Velocity.X > 0f);
+    }
+
+    // Hit boxes ride on animated bones: each step the body must be exactly where its transform went,
+    // turned with it, and gone from where it was, also after standing still long enough to fall asleep.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(150)]
+    public void AKinematicBodyCarriedByItsParentIsWhereRayCastsLookAfterEveryStep(int stillSteps)
+    {
+        var carrier = new SceneObject("carrier");
+        var plank = world.Box("plank", Vector3.Zero, new Vector3(2f, 0.2f, 0.2f));
+        plank.Transform.SetParent(carrier.Transform, false);
+        plank.Owner.AddComponent<Rigidbody>().IsKinematic = true;
+        world.Step(stillSteps + 1);
+
+        var down = -Vector3.UnitY;
+        var lift = new Vector3(0, 3, 0);
+        for (int i = 1; i <= 12; i++)
+        {
+            var before = carrier.Transform.Position;
+            carrier.Transform.SetPositionAndRotation(new Vector3(0, 0, 3f * i), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i % 2 == 0 ? 0f : MathF.PI / 2f));
+            world.Step();
+
+            var centre = carrier.Transform.Position;
+            var along = Vector3.Transform(new Vector3(0.9f, 0, 0), carrier.Transform.Rotation);
+            var across = Vector3.Transform(new Vector3(0, 0, 0.9f), carrier.Transform.Rotation);
+            Assert.True(world.System.Raycast(centre + along + lift, down, out var hit, 5f), $"step {i}: the tip");
+            Assert.Same(plank.Owner, hit.Object);
+            Assert.False(world.System.Raycast(centre + across + lift, down, out _, 5f), $"step {i}: beside it");
+            Assert.False(world.System.Raycast(before + lift, down, out _, 5f), $"step {i}: where it was");
+        }
     }
 
     [Fact]
