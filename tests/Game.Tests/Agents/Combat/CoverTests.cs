@@ -156,6 +156,28 @@ public sealed class CoverTests : IDisposable
     }
 
     [Fact]
+    public void AnInvalidNodeNearerTheAgentIsPassedOverForTheNearestValidOneInRange()
+    {
+        LowWall(new Vector3(0f, 0f, -23f), 4f);
+        var outside = new Vector3(0f, 1f, -22f);
+        LowWall(new Vector3(-15f, 0f, -12f), 10f);
+        var inside = new Vector3(-15f, 1f, -10f);
+        arena.Build();
+        var outNode = Node(outside);
+        var open = Node(new Vector3(5f, 1f, -15f));
+        var farther = Node(new Vector3(-17f, 1f, -10f));
+        var inNode = Node(inside);
+        var agent = Tactical(new Vector3(0f, 0f, -15f));
+        var target = arena.Dummy(CombatArena.PlayerTeam, Enemy);
+        arena.Step();
+        Assert.False(open.ValidCoverCheck(target.Transform.Position));
+        Assert.True(farther.ValidCoverCheck(target.Transform.Position));
+        Assert.True(outNode.ValidCoverCheck(target.Transform.Position));
+
+        Assert.Same(inNode, agent.Finder!.FindCover(target.Transform).coverNode);
+    }
+
+    [Fact]
     public void ACoverNearThePointToDefendIsRequiredWhenThereIsOne()
     {
         LowWall(new Vector3(0f, 0f, -5f), 40f);

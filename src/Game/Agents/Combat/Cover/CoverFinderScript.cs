@@ -87,6 +87,7 @@ public class CoverFinderScript : Component
     public static readonly Vector3 NoCoverYet = new(1e9f, 1e9f, 1e9f);
 
     private ControllerScript? controller;
+    private long[] candidateKeys = Array.Empty<long>();
 
     protected override void OnCreated()
     {
@@ -138,7 +139,11 @@ public class CoverFinderScript : Component
     }
 
     /// <summary>Skips nodes that are taken, of another group, too near the last cover, far from the point to defend, or not valid.</summary>
-    private bool Usable(CoverNodeScript node, Vector3 targetPos, Transform? defend)
+    private bool Usable(CoverNodeScript node, Vector3 targetPos, Transform? defend) =>
+        Eligible(node, defend) && node.ValidCoverCheck(targetPos);
+
+    /// <summary>The checks of <see cref="Usable"/> that need no line casts.</summary>
+    private bool Eligible(CoverNodeScript node, Transform? defend)
     {
         if (node.isOccupied() || node.coverNodeGroup != coverNodeGroup)
         {
@@ -150,49 +155,59 @@ public class CoverFinderScript : Component
             return false;
         }
 
-        if (defend != null && !(Vector3.DistanceSquared(node.myPosition, defend.Position) < defendingDist))
-        {
-            return false;
-        }
-
-        return node.ValidCoverCheck(targetPos);
+        return defend == null || Vector3.DistanceSquared(node.myPosition, defend.Position) < defendingDist;
     }
 
-    /// <summary>The nearest usable node within combat range of the target; out of range only while none in range is usable.</summary>
+    /// <summary>
+    /// The nearest usable node within combat range of the target; out of range (nearer than
+    /// <see cref="maxDistToCover"/>) only while none in range is usable. The line casts of the validity
+    /// check are the cost, so candidates are tried nearest first and the search stops at the first valid one.
+    /// </summary>
     private CoverNodeScript? BestNode(Vector3 targetPos, Transform? defend)
     {
         var me = Transform.Position;
-        CoverNodeScript? taken = null;
-        bool takenInRange = false;
-        float best = maxDistToCover;
-        for (int i = 0; i < coverNodeScripts.Count; i++)
+        int count = coverNodeScripts.Count;
+        if (candidateKeys.Length < count)
+        {
+            candidateKeys = new long[count];
+        }
+
+        int n = 0;
+        for (int i = 0; i < count; i++)
         {
             var node = coverNodeScripts[i];
-            if (node == null || !Usable(node, targetPos, defend))
+            if (node == null || !Eligible(node, defend))
             {
                 continue;
             }
 
             float e = Vector3.DistanceSquared(node.myPosition, targetPos);
             float m = Vector3.DistanceSquared(node.myPosition, me);
-            if (e > minCoverDistSqrd && e < maxCoverDistSqrd)
+            bool inRange = e > minCoverDistSqrd && e < maxCoverDistSqrd;
+            if (inRange || m < maxDistToCover)
             {
-                if (m < best || !takenInRange)
-                {
-                    taken = node;
-                    best = m;
-                    takenInRange = true;
-                }
-            }
-            else if (!takenInRange && m < best)
-            {
-                taken = node;
-                best = m;
+                candidateKeys[n++] = CandidateKey(inRange, m, i);
             }
         }
 
-        return taken;
+        Array.Sort(candidateKeys, 0, n);
+        for (int k = 0; k < n; k++)
+        {
+            var node = coverNodeScripts[(int)(candidateKeys[k] & IndexMask)]!;
+            if (node.ValidCoverCheck(targetPos))
+            {
+                return node;
+            }
+        }
+
+        return null;
     }
+
+    private const long IndexMask = (1L << 31) - 1;
+
+    // In-range nodes first, then by distance (the bits of a float that is not negative sort like it), then list order.
+    private static long CandidateKey(bool inRange, float distanceSquared, int index) =>
+        ((inRange ? 0L : 1L) << 62) | ((long)BitConverter.SingleToInt32Bits(distanceSquared) << 31) | (uint)index;
 
     /// <summary>Any usable node, each equally likely.</summary>
     private CoverNodeScript? RandomNode(Vector3 targetPos, Transform? defend)
