@@ -377,6 +377,9 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         rb.HasMoveTarget = false;
         rb.ClearPending();
         rb.Body.MotionType = MotionType.Static;
+
+        // Asleep at once: a static body left awake keeps its shapes' pairs alive and their bounds refreshed every step.
+        rb.Body.World.ForceSleepIsland(rb.Body.Island);
     }
 
     internal void Queue(Collider c)
