@@ -35,6 +35,18 @@ public sealed class CoverTests : IDisposable
             configure?.Invoke(a);
         }, new AgentSpec { Gun = false });
 
+    /// <summary>
+    /// Two valid cover points for an agent at (0, 0, -15): one out of combat range (8 from the enemy,
+    /// nearer than 10) though nearest the agent, one in range (25 from the enemy) behind a wall of its own.
+    /// </summary>
+    private (CoverNodeScript Outside, CoverNodeScript Inside) NodesOutOfAndInRange()
+    {
+        LowWall(new Vector3(0f, 0f, -23f), 4f);
+        LowWall(new Vector3(-15f, 0f, -12f), 10f);
+        arena.Build();
+        return (Node(new Vector3(0f, 1f, -22f)), Node(new Vector3(-15f, 1f, -10f)));
+    }
+
     public enum Skip
     {
         None,
@@ -133,16 +145,7 @@ public sealed class CoverTests : IDisposable
     [Fact]
     public void ANodeOutsideTheCombatRangeIsChosenOnlyWhenNoneInsideIsValid()
     {
-        // Out of range: 8 from the enemy (nearer than 10), though nearest the agent.
-        LowWall(new Vector3(0f, 0f, -23f), 4f);
-        var outside = new Vector3(0f, 1f, -22f);
-
-        // In range: 25 from the enemy, behind a wall of its own.
-        LowWall(new Vector3(-15f, 0f, -12f), 10f);
-        var inside = new Vector3(-15f, 1f, -10f);
-        arena.Build();
-        var outNode = Node(outside);
-        var inNode = Node(inside);
+        var (outNode, inNode) = NodesOutOfAndInRange();
         var agent = Tactical(new Vector3(0f, 0f, -15f));
         var target = arena.Dummy(CombatArena.PlayerTeam, Enemy);
         arena.Step();
@@ -158,15 +161,9 @@ public sealed class CoverTests : IDisposable
     [Fact]
     public void AnInvalidNodeNearerTheAgentIsPassedOverForTheNearestValidOneInRange()
     {
-        LowWall(new Vector3(0f, 0f, -23f), 4f);
-        var outside = new Vector3(0f, 1f, -22f);
-        LowWall(new Vector3(-15f, 0f, -12f), 10f);
-        var inside = new Vector3(-15f, 1f, -10f);
-        arena.Build();
-        var outNode = Node(outside);
+        var (outNode, inNode) = NodesOutOfAndInRange();
         var open = Node(new Vector3(5f, 1f, -15f));
         var farther = Node(new Vector3(-17f, 1f, -10f));
-        var inNode = Node(inside);
         var agent = Tactical(new Vector3(0f, 0f, -15f));
         var target = arena.Dummy(CombatArena.PlayerTeam, Enemy);
         arena.Step();
