@@ -103,6 +103,8 @@ public sealed class BotPlayWindowTests
         ScreenshotCheck.AssertLooksLikeAScene(shot);
         FinalBulletWindowTests.AssertBulletInCentre(shot);
 
+        // The scoped last shot leaves the zoom on; the scope's dark ring must not cover the bullet camera.
+        ScreenshotCheck.AssertNotDark(shot, 0.08f, 0.5f, "the scope overlay hides the bullet camera");
         var view = bullet.Followcamera!;
         Assert.Same(view, TopScreenCamera(run));
         Assert.True(BotMissionWindow.InFrame(view, target, 0f), "the bullet camera does not show the enemy ahead");
