@@ -44,8 +44,8 @@ public static class CombatFrameCheck
     {
         using var run = new CombatArenaRun();
         run.WarmUp();
-        SteadyFrameCheck.Measure("combat, 20 against 20 agents, first minute", () => run.Host.Step());
-        SteadyFrameCheck.Measure("combat, 20 against 20 agents, second minute", () => run.Host.Step());
+        SteadyFrameCheck.Measure("combat, 20 against 20 agents, first minute", () => run.Host.Step(), run.Host.Runtime);
+        SteadyFrameCheck.Measure("combat, 20 against 20 agents, second minute", () => run.Host.Step(), run.Host.Runtime);
         Console.WriteLine(run.Summary());
     }
 }

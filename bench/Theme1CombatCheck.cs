@@ -84,8 +84,8 @@ public static class Theme1CombatCheck
             Frame();
         }
 
-        SteadyFrameCheck.Measure("Theme1 team battle, 20 against 20 soldiers, first minute", Frame);
-        SteadyFrameCheck.Measure("Theme1 team battle, 20 against 20 soldiers, second minute", Frame);
+        SteadyFrameCheck.Measure("Theme1 team battle, 20 against 20 soldiers, first minute", Frame, host.Runtime);
+        SteadyFrameCheck.Measure("Theme1 team battle, 20 against 20 soldiers, second minute", Frame, host.Runtime);
         int engaged = 0;
         foreach (var b in bases)
         {

@@ -56,6 +56,9 @@ public sealed class Runtime
         Ik = 8,
     }
 
+    /// <summary>Where the last frame's time went, by phase.</summary>
+    public FramePhaseTimes PhaseTimes { get; } = new();
+
     /// <summary>The runtime game code talks to through the static facades (GameTime, Rng, Scenes ...).</summary>
     public static Runtime? Current { get; private set; }
 
@@ -139,12 +142,15 @@ public sealed class Runtime
         clock.DeltaTime = scaled;
         clock.Time += scaled;
 
+        var phases = PhaseTimes;
+        phases.Begin();
         Input.BeginFrame(realDeltaTime);
         for (int i = 0; i < systems.Count; i++)
         {
             systems[i].FrameStart();
         }
 
+        phases.End(FramePhase.Input);
         clock.Accumulator += scaled;
         while (clock.Accumulator >= Clock.PhysicsStep - 1e-5f)
         {
@@ -152,10 +158,13 @@ public sealed class Runtime
             RunPhysicsStep();
         }
 
+        phases.End(FramePhase.Physics);
         RunFirstFrames();
         frameList.Walk(CallFrame, this);
+        phases.End(FramePhase.Frame);
         Scheduler.RunDue();
         Routines.RunFramePhase();
+        phases.End(FramePhase.Delayed);
         for (int i = 0; i < systems.Count; i++)
         {
             systems[i].Animate(scaled);
@@ -167,15 +176,20 @@ public sealed class Runtime
             systems[i].AfterIkPass();
         }
 
+        phases.End(FramePhase.Animation);
         afterFrameList.Walk(CallAfterFrame, this);
+        phases.End(FramePhase.AfterFrame);
         for (int i = 0; i < systems.Count; i++)
         {
             systems[i].LateFrame(scaled);
         }
 
+        phases.End(FramePhase.Late);
         Draw?.Invoke();
+        phases.End(FramePhase.Draw);
         Routines.RunEndOfFramePhase();
         EndOfFrame();
+        phases.End(FramePhase.EndOfFrame);
     }
 
     /// <summary>Ends the run: tears down every object and stops the systems.</summary>
