@@ -4,6 +4,7 @@ using System.Numerics;
 using Game.Agents;
 using Game.Menu;
 using Game.Mission;
+using Game.Mission.Hud;
 using Platform.Core;
 using Platform.Rendering;
 
@@ -229,6 +230,7 @@ public partial class playercontroller
         };
         overlay.Picture = picture;
         overlay.Owner.SetActive(true);
+        overlay.Owner.GetComponent<HitFlash>()?.Flash();
     }
 
     private void SwitchToFollowCamera(UIcontrol? ui)

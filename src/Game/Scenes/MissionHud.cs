@@ -77,6 +77,7 @@ public static partial class MissionHud
         blood.Rect.Stretch();
         blood.Rect.ReceivesTouches = false;
         blood.Picture = HudPictures.Blood(1);
+        blood.Owner.AddComponent<HitFlash>();
         blood.Owner.SetActive(false);
         c.Hiteffect = blood;
         c.Bloodlevel1 = HudPictures.Blood(1);

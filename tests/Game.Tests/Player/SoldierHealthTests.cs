@@ -1,4 +1,5 @@
 using Game.Mission;
+using Game.Mission.Hud;
 using Game.Player;
 
 namespace Game.Tests.Player;
@@ -29,6 +30,31 @@ public sealed class SoldierHealthTests : SoldierFixture
         Assert.True(c.Hiteffect.Owner.ActiveSelf);
         Assert.Equal(healthOffer, c.healthvideobtn!.ActiveSelf);
         Assert.False(Player.IsDead);
+    }
+
+    [Theory]
+    [InlineData(1, 0.55f, 0f)] // a scratch flashes lightly and leaves nothing
+    [InlineData(80, 0.8f, 0.45f)]
+    [InlineData(120, 1f, 0.8f)]
+    public void TheBloodFlashesAtEachHitThenSettlesByTheWoundsAndClearsWhenHealed(int hits, float peak, float rest)
+    {
+        StartSoldier();
+        var flash = Controller.Hiteffect!.Owner.AddComponent<HitFlash>();
+        Hit(hits);
+        Assert.Equal(peak, flash.Alpha, 3);
+        Assert.Equal((byte)(peak * 255f), Controller.Hiteffect.Color.A);
+
+        Host.RunFor(HitFlash.FadeSeconds + 0.2f);
+        Assert.Equal(rest, flash.Alpha, 3);
+        Assert.Equal(rest > 0f, Controller.Hiteffect.Owner.ActiveSelf);
+
+        Hit(1);
+        Assert.Equal(peak, flash.Alpha, 3);
+        Assert.True(Controller.Hiteffect.Owner.ActiveSelf);
+
+        Controller.restorehealth();
+        Host.RunFor(HitFlash.FadeSeconds + 0.2f);
+        Assert.False(Controller.Hiteffect.Owner.ActiveSelf);
     }
 
     [Fact]
