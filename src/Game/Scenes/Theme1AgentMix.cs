@@ -1,7 +1,8 @@
-// Gives a layout's enemy combat agents their way of fighting, their grenades and their patrol round as they spawn.
+// Gives a layout's enemy combat agents their way of fighting, their grenades, their close-combat moves, their patrol round and their squad.
 using Game.Agents;
 using Game.Agents.Combat;
 using Game.Mission;
+using Game.Mission.Effects;
 using Game.Scenes.Levels;
 using Platform.Core;
 
@@ -9,27 +10,78 @@ namespace Game.Scenes;
 
 /// <summary>
 /// On a layout. Waiting spawn points spawn only when kills bring them in, so the layout watches its
-/// spawn points while it is active and tunes each agent once, in spawn-point order.
+/// spawn points while it is active and tunes each agent once, in spawn-point order. The first tactical
+/// agent in becomes the captain of the agents that came in with or after it, so the layout's command
+/// centre has a squad to send round the player; when the captain falls, the next tactical agent takes
+/// over the ones still standing and those that come in later.
 /// </summary>
 public sealed class Theme1AgentMix : Component
 {
+    /// <summary>Followers one captain leads at most.</summary>
+    public const int MaxFollowers = 3;
+
+    /// <summary>A berserker closes in to this distance and stops this near, so that it gets within melee range.</summary>
+    public const float BerserkerCloseIn = 1f;
+
+    /// <summary>A berserker's blow: heavy, but not one that fells a full-health soldier.</summary>
+    public const float BerserkerMeleeDamage = 40f;
+
+    /// <summary>A soldier's chance to stagger under a hit, and the seconds before the next stagger may come.</summary>
+    public const float StaggerOdds = 0.3f;
+
+    public const float TimeBetweenStaggers = 3f;
+
     public CombatMix Mix;
 
     public readonly List<CreateAIplayer> Spawners = new();
 
     public readonly List<Transform> PatrolNodes = new();
 
+    /// <summary>The layout's tuned agents in the order they came in.</summary>
+    public readonly List<BaseScript> Fighters = new();
+
+    /// <summary>The captain now leading, if any.</summary>
+    public CaptainScript? Captain { get; private set; }
+
     private readonly List<bool> tuned = new();
 
     private int left = -1;
 
+    private bool rosterChanged;
+
+    private int squads;
+
+    private CommandCenter? commandCenter;
+
     protected override void OnFrame()
     {
-        if (left == 0)
+        if (left != 0)
         {
-            return;
+            TuneNewcomers();
         }
 
+        if (Captain != null && !IsStanding(Captain.baseScript))
+        {
+            Captain = null;
+            rosterChanged = true;
+        }
+
+        if (rosterChanged)
+        {
+            rosterChanged = false;
+            if (Captain == null)
+            {
+                FormSquad();
+            }
+            else
+            {
+                Reinforce(Captain);
+            }
+        }
+    }
+
+    private void TuneNewcomers()
+    {
         if (left < 0)
         {
             left = Spawners.Count;
@@ -49,7 +101,12 @@ public sealed class Theme1AgentMix : Component
 
             tuned[i] = true;
             left--;
-            Tune(agent, TypeAt(Mix, i));
+            var body = Tune(agent, TypeAt(Mix, i));
+            if (body != null)
+            {
+                Fighters.Add(body);
+                rosterChanged = true;
+            }
         }
     }
 
@@ -57,14 +114,14 @@ public sealed class Theme1AgentMix : Component
     public static AIType TypeAt(CombatMix mix, int index) =>
         index < mix.Tactical ? AIType.Tactical : index < mix.Tactical + mix.Skirmish ? AIType.Skirmish : AIType.Berserker;
 
-    private void Tune(SceneObject agent, AIType type)
+    private BaseScript? Tune(SceneObject agent, AIType type)
     {
         var record = agent.GetComponent<AIproperties>();
         var body = record?._Basescriptref ?? agent.GetComponentInChildren<BaseScript>();
         if (body == null)
         {
             Log.Warning($"Agent '{agent.Name}' of layout '{Owner.Name}' has no agent base: it keeps its template's ways.");
-            return;
+            return null;
         }
 
         if (body.patrolNodes.Count == 0)
@@ -76,12 +133,131 @@ public sealed class Theme1AgentMix : Component
         if (gun != null)
         {
             gun.canThrowGrenade = Mix.Grenades;
+            gun.secondaryFireObject = Mix.Grenades ? GrenadeOf(record) : null;
         }
 
-        if (body.myAIType != type)
+        // Berserkers run in to strike; the others keep their distance and reel under hard hits.
+        bool berserker = type == AIType.Berserker;
+        body.canMelee = berserker;
+        if (berserker)
         {
-            body.myAIType = type;
-            body.SetDefaultBehaviours();
+            body.meleeDamage = BerserkerMeleeDamage;
+            body.minDistToTargetIfNotInCover = BerserkerCloseIn;
+            if (record?._Thisagent != null)
+            {
+                record._Thisagent.StoppingDistance = BerserkerCloseIn;
+            }
         }
+
+        var health = record?._Healthscriptref ?? agent.GetComponentInChildren<HealthScript>();
+        if (health != null && record != null && record.IsHuman && !berserker)
+        {
+            health.canStagger = true;
+            health.staggerOdds = StaggerOdds;
+            health.timeBetweenNextStaggers = TimeBetweenStaggers;
+        }
+
+        // The behaviours take their distances when they start, so they start again with the values above.
+        body.myAIType = type;
+        body.SetDefaultBehaviours();
+        return body;
+    }
+
+    private static string GrenadeOf(AIproperties? record) =>
+        record != null && record._currentgranade == Granadetype.Granade2 ? EffectNames.Granade2 : EffectNames.Granade1;
+
+    private static bool IsStanding(BaseScript? body) => body != null && !body.IsDestroyed && !body.IsDead;
+
+    /// <summary>
+    /// The first standing tactical agent becomes captain of the standing agents after it (and before it,
+    /// when they have no captain), up to <see cref="MaxFollowers"/>; nothing happens until it has one.
+    /// </summary>
+    private void FormSquad()
+    {
+        BaseScript? leader = null;
+        for (int i = 0; i < Fighters.Count && leader == null; i++)
+        {
+            if (IsStanding(Fighters[i]) && Fighters[i].myAIType == AIType.Tactical)
+            {
+                leader = Fighters[i];
+            }
+        }
+
+        if (leader == null)
+        {
+            return;
+        }
+
+        var members = new List<FormationFollower>();
+        for (int i = 0; i < Fighters.Count && members.Count < MaxFollowers; i++)
+        {
+            if (Fighters[i] != leader && IsStanding(Fighters[i]))
+            {
+                members.Add(FollowerOf(Fighters[i]));
+            }
+        }
+
+        if (members.Count == 0)
+        {
+            return;
+        }
+
+        var captain = leader.GetComponent<CaptainScript>() ?? leader.AddComponent<CaptainScript>();
+        captain.baseScript = leader;
+
+        // He holds cover, and idles, near where the command centre looks for its captain.
+        commandCenter ??= GetComponentInChildren<CommandCenter>(includeInactive: true);
+        if (commandCenter?.attackingStartingPos != null)
+        {
+            leader.keyTransform = commandCenter.attackingStartingPos;
+        }
+
+        // The setter hands the squad over when it is created, so it is made once its members exist.
+        var holder = new SceneObject(Runtime, $"Squad{++squads}");
+        holder.Transform.SetParent(Transform, false);
+        holder.SetActive(false);
+        var setter = holder.AddComponent<SquadMemberSetter>();
+        setter.captain = captain;
+        setter.squadMembers = members;
+        holder.SetActive(true);
+        Captain = captain;
+    }
+
+    /// <summary>Agents that come in while a captain stands fill the places of his fallen followers.</summary>
+    private void Reinforce(CaptainScript captain)
+    {
+        var members = captain.squadMembers;
+        for (int i = members.Count - 1; i >= 0; i--)
+        {
+            if (members[i] == null || !IsStanding(members[i].baseScript))
+            {
+                members.RemoveAt(i);
+            }
+        }
+
+        for (int i = 0; i < Fighters.Count && members.Count < MaxFollowers; i++)
+        {
+            var body = Fighters[i];
+            if (body == captain.baseScript || !IsStanding(body))
+            {
+                continue;
+            }
+
+            var follower = FollowerOf(body);
+            if (!members.Contains(follower))
+            {
+                members.Add(follower);
+            }
+        }
+    }
+
+    private static FormationFollower FollowerOf(BaseScript body)
+    {
+        var follower = body.GetComponent<FormationFollower>() ?? body.AddComponent<FormationFollower>();
+        follower.baseScript = body;
+        follower.canAcceptCommands = true;
+        follower.canFlank = true;
+        follower.canSuppress = true;
+        return follower;
     }
 }

@@ -191,7 +191,10 @@ public partial class BaseScript
 
         var position = myTransform.Position;
         var target = targetTransform.Position;
-        if (!CombatCasts.LineClear(position, target, layerMask) || Vector3.Distance(position, target) <= minDistToDodge ||
+
+        // Lifted off the ground the agent stands on, which would otherwise block every line from its feet.
+        var lift = CombatCasts.GroundClearance;
+        if (!CombatCasts.LineClear(position + lift, target + lift, layerMask) || Vector3.Distance(position, target) <= minDistToDodge ||
             (gunScript != null && gunScript.isFiring))
         {
             return;

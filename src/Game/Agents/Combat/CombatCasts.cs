@@ -14,7 +14,7 @@ public static class CombatCasts
 
     private const float MinLengthSquared = 1e-8f;
 
-    /// <summary>Lift of lines from things on the ground (a grenade, its blast) so the ground itself does not block them.</summary>
+    /// <summary>Lift of lines from things on the ground (a grenade, its blast, an agent's feet) so the ground itself does not block them.</summary>
     public static readonly Vector3 GroundClearance = new(0f, 0.25f, 0f);
 
     /// <summary>True when nothing on <paramref name="mask"/> lies between the two points.</summary>

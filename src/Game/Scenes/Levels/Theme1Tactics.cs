@@ -215,32 +215,36 @@ public static class Theme1Tactics
     };
 
     /// <summary>
-    /// One plan per player start of <see cref="Theme1Layout.Starts"/>. West and south are laid out by hand
-    /// through the alleys behind the houses; east and north are their images through the crossing, which
-    /// the town's layout nearly repeats.
+    /// One plan per player start of <see cref="Theme1Layout.Starts"/>. The enemies defend the approach
+    /// from the start, so a soldier at his start or on his first steps in threatens it; their captain
+    /// gathers his squad at the near edge of the town, within reach of the spawn points and the cover
+    /// the defenders take, and sends it through the alleys behind the houses to come out beside the
+    /// start, while the others pin the soldier down from cover looking down the street. West and south
+    /// are laid out by hand; east and north are their images through the crossing, which the town's
+    /// layout nearly repeats (the alleys' middles are taken where both sides have room).
     /// </summary>
     public static readonly CommandPlan[] Plans = BuildPlans();
 
     private static CommandPlan[] BuildPlans()
     {
         var west = new CommandPlan(
-            new Vector3(-50f, 0f, 0f),
-            new Vector3(-18f, 0f, 0f),
+            new Vector3(-62f, 0f, 0f),
+            new Vector3(-42f, 0f, 0f),
             new[]
             {
-                new[] { new Vector3(-27.5f, 0f, -8f), new Vector3(-27.5f, 0f, -25f), new Vector3(-42.75f, 0f, -25f), new Vector3(-42.75f, 0f, -8f) },
-                new[] { new Vector3(-6f, 0f, 9f), new Vector3(-6f, 0f, 26f), new Vector3(-39.75f, 0f, 26f), new Vector3(-39.75f, 0f, 9f) },
+                new[] { new Vector3(-42.75f, 0f, -8f), new Vector3(-42.75f, 0f, -26f), new Vector3(-60f, 0f, -30f), new Vector3(-70f, 0f, -12f) },
+                new[] { new Vector3(-39.75f, 0f, 8f), new Vector3(-39.75f, 0f, 26f), new Vector3(-60f, 0f, 30f), new Vector3(-70f, 0f, 12f) },
             },
-            new[] { new Vector3(-33f, 0f, -8f), new Vector3(-34f, 0f, 8f), new Vector3(-22f, 0f, -3f) });
+            new[] { new Vector3(-58.4f, 0f, -5f), new Vector3(-52f, 0f, 7f), new Vector3(-48f, 0f, -6f) });
         var south = new CommandPlan(
-            new Vector3(0f, 0f, 46f),
-            new Vector3(0f, 0f, 14f),
+            new Vector3(0f, 0f, 50f),
+            new Vector3(0f, 0f, 32f),
             new[]
             {
-                new[] { new Vector3(-8f, 0f, 28f), new Vector3(-24f, 0f, 32f), new Vector3(-24f, 0f, 48f), new Vector3(-8f, 0f, 52f) },
-                new[] { new Vector3(8f, 0f, 28f), new Vector3(26f, 0f, 31f), new Vector3(26f, 0f, 52f), new Vector3(8f, 0f, 54f) },
+                new[] { new Vector3(-5f, 0f, 33f), new Vector3(-24f, 0f, 34f), new Vector3(-22f, 0f, 54f), new Vector3(-10f, 0f, 60f) },
+                new[] { new Vector3(5f, 0f, 33f), new Vector3(25f, 0f, 33f), new Vector3(25f, 0f, 54f), new Vector3(10f, 0f, 60f) },
             },
-            new[] { new Vector3(-1.5f, 0f, 26.6f), new Vector3(-7f, 0f, 24f), new Vector3(7f, 0f, 24f) });
+            new[] { new Vector3(-3f, 0f, 50.2f), new Vector3(6f, 0f, 46f), new Vector3(-7f, 0f, 44f) });
         return new[] { west, Mirror(west), south, Mirror(south) };
     }
 

@@ -13,7 +13,7 @@ public class Stagger : CustomAIBehaviour
         base.Initiate();
         reeling = false;
         var body = animationScript?.myAIBodyTransform ?? myTransform;
-        var from = myTransform.Position;
+        var from = myTransform.Position + CombatCasts.GroundClearance;
         var behind = from - (body.Forward * baseScript.minDistRequiredToStagger);
         if (!CombatCasts.LineClear(from, behind, layerMask))
         {

@@ -63,7 +63,8 @@ public class CommandCenter : Component
             return;
         }
 
-        if (!threatened)
+        // A fallen captain gives up the command, so that another can take it while the threat lasts.
+        if (!threatened || !CaptainCanCommand(currentCaptain))
         {
             currentlyCommanding = false;
             var captain = currentCaptain;
@@ -71,6 +72,9 @@ public class CommandCenter : Component
             captain?.EndOrders();
         }
     }
+
+    private static bool CaptainCanCommand(CaptainScript? captain) =>
+        captain != null && !captain.IsDestroyed && captain.baseScript != null && !captain.baseScript.IsDead;
 
     private void TryToFindCaptain(ControllerScript controller)
     {
