@@ -31,6 +31,9 @@ public sealed class Theme1AgentMix : Component
 
     public const float TimeBetweenStaggers = 3f;
 
+    /// <summary>How much nearer than its stopping distance a flanker must come to a node to count it reached.</summary>
+    public const float NodeReachedMargin = 1.5f;
+
     public CombatMix Mix;
 
     public readonly List<CreateAIplayer> Spawners = new();
@@ -156,6 +159,10 @@ public sealed class Theme1AgentMix : Component
             health.staggerOdds = StaggerOdds;
             health.timeBetweenNextStaggers = TimeBetweenStaggers;
         }
+
+        // Navigation halts the agent its stopping distance short of each node of a flanking route; the
+        // node must count as reached from there, or the flanker stands before it for good.
+        body.closeEnoughToPatrolNodeDist = MathF.Max(body.closeEnoughToPatrolNodeDist, body.navI.StoppingDistance + NodeReachedMargin);
 
         // The behaviours take their distances when they start, so they start again with the values above.
         body.myAIType = type;

@@ -15,6 +15,12 @@ public class FlankBehaviour : CustomAIBehaviour
 
     public List<Transform> flankPositions = new();
 
+    /// <summary>The last node reached: the behaviour ended itself rather than being cut short.</summary>
+    public bool RouteWalked => !haveANodeTarget && currentPatrolIndex >= flankPositions.Count;
+
+    /// <summary>The index of the node the agent is walking to, or takes next.</summary>
+    public int NodeHeadedFor => haveANodeTarget ? currentPatrolIndex - 1 : currentPatrolIndex;
+
     public override void Initiate()
     {
         base.Initiate();

@@ -19,6 +19,39 @@ public class FormationFollower : Component
 
     protected override void OnFirstFrame() => baseScript ??= GetComponent<BaseScript>();
 
+    /// <summary>
+    /// A dodge, a stagger or a throw takes the override slot for a moment and ends the order that was in
+    /// it; the order lasts until the captain ends it (or the route is walked), so once the agent is free
+    /// again it takes the order up where it left off.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        var agent = baseScript;
+        if (agent == null || agent.IsDead || agent.tacticalBehaviour != null || !agent.IsFreeForSpecialMove || !agent.canOverrideBehaviour)
+        {
+            return;
+        }
+
+        if (flankBehave != null && !flankBehave.IsRunning && !flankBehave.RouteWalked)
+        {
+            var route = flankBehave.flankPositions;
+            int next = flankBehave.NodeHeadedFor;
+            var flank = agent.TakeBehaviour<FlankBehaviour>();
+            flank.flankPositions = route;
+            flank.currentPatrolIndex = next;
+            flankBehave = flank;
+            agent.SetTacticalBehaviour(flank);
+        }
+        else if (flankBehave == null && suppressBehave != null && !suppressBehave.IsRunning)
+        {
+            var at = suppressBehave.suppressPosition;
+            var suppress = agent.TakeBehaviour<SuppressBehaviour>();
+            suppress.suppressPosition = at;
+            suppressBehave = suppress;
+            agent.SetTacticalBehaviour(suppress);
+        }
+    }
+
     /// <summary>Walks <paramref name="t"/> as the agent's override behaviour.</summary>
     public void Flank(List<Transform> t)
     {
