@@ -4,9 +4,7 @@ using Game.Agents;
 using Game.Agents.Combat;
 using Game.Player;
 using Game.Scenes;
-using Game.Scenes.Levels;
 using Game.Tests.Player;
-using Platform.Core;
 using Platform.Hosts;
 
 namespace Game.Tests.Scenes;
@@ -31,10 +29,7 @@ public sealed class Theme1TacticsWatch : IDisposable
 
     public Theme1TacticsWatch()
     {
-        AutoplayYard.PrepareRun(Mission);
-        Host = new HeadlessHost(Seed);
-        SceneCatalog.RegisterAll(Host.Runtime.Scenes);
-        Host.LoadScene(MissionStart.SceneForMission(Mission));
+        Host = StartMission();
         Soldier = playercontroller.Obj!;
         Start = Soldier.Transform.Position;
         Layout = Host.Runtime.FindComponent<Theme1AgentMix>()!;
@@ -45,6 +40,16 @@ public sealed class Theme1TacticsWatch : IDisposable
             Soldier.hitpoints = 100f;
             Watch();
         }
+    }
+
+    /// <summary>A fresh host in the town, on mission <see cref="Mission"/>'s layout with its first agents spawning.</summary>
+    public static HeadlessHost StartMission()
+    {
+        AutoplayYard.PrepareRun(Mission);
+        var host = new HeadlessHost(Seed);
+        SceneCatalog.RegisterAll(host.Runtime.Scenes);
+        host.LoadScene(MissionStart.SceneForMission(Mission));
+        return host;
     }
 
     public HeadlessHost Host { get; }
@@ -194,15 +199,7 @@ public sealed class Theme1TacticsTests : IClassFixture<Theme1TacticsWatch>
 /// <summary>The squad of mission 13 when its captain falls: the next tactical agent takes the command over.</summary>
 public sealed class Theme1SquadHandOverTests : IDisposable
 {
-    private readonly HeadlessHost host;
-
-    public Theme1SquadHandOverTests()
-    {
-        AutoplayYard.PrepareRun(Theme1TacticsWatch.Mission);
-        host = new HeadlessHost(Theme1TacticsWatch.Seed);
-        SceneCatalog.RegisterAll(host.Runtime.Scenes);
-        host.LoadScene(MissionStart.SceneForMission(Theme1TacticsWatch.Mission));
-    }
+    private readonly HeadlessHost host = Theme1TacticsWatch.StartMission();
 
     public void Dispose()
     {
