@@ -113,8 +113,8 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
     /// <summary>
     /// Places what moved. Right before a step, kinematic bodies that follow their transforms (hit boxes on
-    /// animated bones: hundreds a step) only get their pose written: the step's own broad phase refreshes
-    /// their bounds, where a teleport would take each shape out of the tree and put it back at once.
+    /// animated bones: hundreds a step) only get their pose written, and one pass of the tree then refreshes
+    /// their bounds, where a teleport would take each shape out of the tree and put it back.
     /// </summary>
     private void Sync(bool forStep)
     {
@@ -184,6 +184,12 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         }
 
         Sync(forStep: true);
+        if (posedForStep.Count > 0)
+        {
+            // Bounds and pairs of the posed bodies now, so this step's contacts and triggers see them
+            // where they are (the tree's own pass only reinserts shapes that left their margins).
+            World.DynamicTree.Update(multiThread: false, dt);
+        }
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];

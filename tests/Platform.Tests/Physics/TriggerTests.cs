@@ -42,6 +42,25 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(new[] { "enter crane", "exit crane" }, zone.Log);
     }
 
+    // A hit box carried by a bone, or anything a script moves: the step it is placed inside the zone is the
+    // step it enters, even when the next step already takes it out again.
+    [Fact]
+    public void AKinematicBodyMovedByItsTransformEntersInTheStepItIsPlacedInside()
+    {
+        var zone = Zone(Vector3.Zero, new Vector3(1, 1, 1));
+        var box = world.Ball("box", new Vector3(-6, 0, 0), radius: 0.2f);
+        box.IsKinematic = true;
+        world.Step();
+
+        box.Transform.Position = Vector3.Zero;
+        world.Step();
+        Assert.Equal(new[] { "enter box" }, zone.Log);
+
+        box.Transform.Position = new Vector3(6, 0, 0);
+        world.Step();
+        Assert.Equal(new[] { "enter box", "exit box" }, zone.Log);
+    }
+
     [Fact]
     public void SleepingBodyStaysInsideUntilItIsMovedOut()
     {
