@@ -17,7 +17,8 @@ public static class HealthText
         int n = Prefix.Length;
 
         // General form, up to 7 significant digits: repeated hits of 0.7 read 197.2, not 197.20001.
-        (hitpoints * 2f).TryFormat(buffer[n..], out int written, "G7", CultureInfo.InvariantCulture);
+        // The killing hit can leave the hit points a little below zero; the display stops at 0.
+        (MathF.Max(0f, hitpoints) * 2f).TryFormat(buffer[n..], out int written, "G7", CultureInfo.InvariantCulture);
         n += written;
         Suffix.AsSpan().CopyTo(buffer[n..]);
         return n + Suffix.Length;

@@ -46,7 +46,7 @@ public static partial class MissionHud
         var look = root.AddComponent<InputControl>();
         root.AddComponent<GameVar>();
         root.AddComponent<DesktopControls>();
-        root.AddComponent<FinalShotOverlays>();
+        root.AddComponent<SoldierViewOverlays>();
 
         BuildOverlays(canvas, c, options);
         var clock = BuildReadouts(canvas, c, options);

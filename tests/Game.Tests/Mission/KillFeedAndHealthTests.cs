@@ -44,6 +44,7 @@ public sealed class KillFeedAndHealthTests : MissionFixture
     [InlineData(50.5f, "HP 101/200")]
     [InlineData(12.25f, "HP 24.5/200")]
     [InlineData(0f, "HP 0/200")]
+    [InlineData(-0.35f, "HP 0/200")] // the killing hit overshoots zero
     public void TheHealthTextShowsTwiceTheHitPointsInThePlainDecimalForm(float hitpoints, string expected)
     {
         var saved = CultureInfo.CurrentCulture;
@@ -52,7 +53,7 @@ public sealed class KillFeedAndHealthTests : MissionFixture
             // A comma-decimal culture must not leak into the display.
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
             Assert.Equal(expected, HealthText.Format(hitpoints));
-            Assert.Equal("HP " + (hitpoints * 2f).ToString(CultureInfo.InvariantCulture) + "/200", HealthText.Format(hitpoints));
+            Assert.Equal("HP " + (MathF.Max(0f, hitpoints) * 2f).ToString(CultureInfo.InvariantCulture) + "/200", HealthText.Format(hitpoints));
         }
         finally
         {

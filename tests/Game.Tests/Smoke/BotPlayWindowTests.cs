@@ -82,6 +82,43 @@ public sealed class BotPlayWindowTests
     }
 
     [Fact]
+    public void DownInATeamBattleThePlayerWatchesASquadMateAndIsOfferedToSurrender()
+    {
+        if (!WindowSmoke.CanRun)
+        {
+            return;
+        }
+
+        using var run = new BotMissionWindow(Seed, zone: 1);
+        var c = run.Controller;
+        var soldier = run.Soldier;
+        Assert.True(run.PlayUntil(() => c.AllAIagents.Count > 1 && UIcontrol.Noofplayerteammates > 0, 2f), "the squad never joined the battle");
+        run.PlayUntil(() => false, 6f);
+
+        // The next enemy bullet would do it; one hit now keeps the run short.
+        soldier.hitpoints = playercontroller.HitDamage / 2f;
+        soldier.DamagePlayer(1f);
+        Assert.True(soldier.IsDead);
+        run.PlayUntil(() => false, Showsurrenderbuttonnow.ButtonDelay + 0.5f);
+        Assert.False(c.ResultShown, "the battle should go on while the squad fights");
+
+        string shot = run.Capture("followcam-team-zone1");
+        ScreenshotCheck.AssertLooksLikeAScene(shot);
+        var follow = soldier.FollowAIplayercamera!.GetComponent<FollowAIplayers>()!;
+        var view = soldier.FollowAIplayercamera.GetComponent<Camera>()!;
+        Assert.Same(view, TopScreenCamera(run));
+        Assert.NotNull(follow.Player);
+        Assert.True(BotMissionWindow.InFrame(view, follow.Lookatobj!.Transform.Position, 0f), "the follow camera does not show the squad mate it follows");
+        var button = c.Surrenderset!.Transform.Find("SurrenderButtons")!.Object;
+        Assert.True(button.ActiveInHierarchy, "the surrender button is not offered 4 s after the death");
+
+        // The soldier's own overlays are not drawn over his squad mate's picture.
+        Assert.False(c.Hiteffect!.Owner.ActiveInHierarchy, "his blood is drawn over the follow camera");
+        Assert.False(c.Crosshair!.Owner.ActiveInHierarchy, "his crosshair is drawn over the follow camera");
+        Assert.Equal("HP 0/200", c.Healthtext!.Text);
+    }
+
+    [Fact]
     public void TheBotsLastKillFliesTheBulletCameraToTheEnemy()
     {
         if (!WindowSmoke.CanRun)

@@ -1,0 +1,41 @@
+// Keeps the soldier's own overlays off views that are not his.
+using Game.Menu;
+using Game.Player;
+using Platform.Core;
+
+namespace Game.Mission.Hud;
+
+/// <summary>
+/// On the mission display. While the final bullet flies the view is the bullet camera's; once the soldier
+/// is down in a team battle it is the follow camera's on a squad mate. The scope picture (still on from a
+/// zoomed shot), the blood of his wounds, his crosshair and his ammunition belong to his own eyes and
+/// would hide or clutter those views, so they stay off until the mission ends.
+/// </summary>
+public sealed class SoldierViewOverlays : Component
+{
+    protected override void OnAfterFrame()
+    {
+        var soldier = playercontroller.Obj;
+        var c = UIcontrol.Obj;
+        if (soldier == null || c == null || !(soldier.Finalbulletnow || (soldier.IsDead && !Menupage.IsSolomode)))
+        {
+            return;
+        }
+
+        Hide(c.Sniperscope?.Owner);
+        Hide(c.Hiteffect?.Owner);
+        if (soldier.IsDead)
+        {
+            Hide(c.Crosshair?.Owner);
+            Hide(c.currentammotext?.Owner.Transform.Parent?.Object);
+        }
+    }
+
+    private static void Hide(SceneObject? overlay)
+    {
+        if (overlay != null && overlay.ActiveSelf)
+        {
+            overlay.SetActive(false);
+        }
+    }
+}
