@@ -249,15 +249,20 @@ public partial class BaseScript : Component
 
     protected override void OnFirstFrame()
     {
-        SetDefaultBehaviours();
+        // The behaviours copy the base's layer mask when they start, so it is the controller's first.
         var controller = ControllerScript.currentController;
+        if (controller != null)
+        {
+            layerMask = controller.GetLayerMask();
+        }
+
+        SetDefaultBehaviours();
         if (controller == null)
         {
             Enabled = false;
             return;
         }
 
-        layerMask = controller.GetLayerMask();
         StartCycles();
     }
 
