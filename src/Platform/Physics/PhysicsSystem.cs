@@ -113,8 +113,8 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
     /// <summary>
     /// Places what moved. Right before a step, kinematic bodies that follow their transforms (hit boxes on
-    /// animated bones: hundreds a step) only get their pose written, and one pass of the tree then refreshes
-    /// their bounds, where a teleport would take each shape out of the tree and put it back.
+    /// animated bones: hundreds a step) only get their pose written and their bounds refreshed
+    /// (<see cref="RefreshPosedBounds"/>), where a teleport would take each shape out of the tree and put it back.
     /// </summary>
     private void Sync(bool forStep)
     {
@@ -154,6 +154,36 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         }
     }
 
+    /// <summary>
+    /// The posed bodies' bounds at their new poses, so this step's contacts and triggers see them where
+    /// they are. A shape still inside its margin in the tree needs no more; one that left it is put back
+    /// at once (with no margin) and marked for the step's own pass, which gives it its margin again.
+    /// </summary>
+    private void RefreshPosedBounds()
+    {
+        var tree = World.DynamicTree;
+        for (int i = 0; i < posedForStep.Count; i++)
+        {
+            var shapes = posedForStep[i].Body!.Shapes;
+            for (int k = 0; k < shapes.Count; k++)
+            {
+                var shape = shapes[k];
+                shape.UpdateWorldBoundingBox();
+                if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox))
+                {
+                    continue;
+                }
+
+                tree.Update(shape);
+                if (tree.IsActive(shape))
+                {
+                    tree.DeactivateProxy(shape);
+                    tree.ActivateProxy(shape);
+                }
+            }
+        }
+    }
+
     /// <summary>A body that slept through the step kept its old bounds: place it properly now.</summary>
     private void RefreshSleepersPosedForStep()
     {
@@ -184,12 +214,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         }
 
         Sync(forStep: true);
-        if (posedForStep.Count > 0)
-        {
-            // Bounds and pairs of the posed bodies now, so this step's contacts and triggers see them
-            // where they are (the tree's own pass only reinserts shapes that left their margins).
-            World.DynamicTree.Update(multiThread: false, dt);
-        }
+        RefreshPosedBounds();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
