@@ -1,4 +1,6 @@
 // Diagnostic log: levels, standard error while a terminal is attached, and a file in the data folder.
+using System.Globalization;
+
 namespace Platform.Core;
 
 public enum LogLevel
@@ -100,7 +102,17 @@ public sealed class MemoryLogSink : ILogSink
 /// <summary>Writes to standard error with the level in front.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
-    public void Write(LogLevel level, string message) => Console.Error.WriteLine($"[{LevelName(level)}] {message}");
+    private readonly LogLine line = new();
+
+    public void Write(LogLevel level, string message)
+    {
+        line.Clear();
+        line.Append("[");
+        line.Append(LevelName(level));
+        line.Append("] ");
+        line.Append(message);
+        Console.Error.WriteLine(line.Text);
+    }
 
     internal static string LevelName(LogLevel level) => level switch
     {
@@ -114,7 +126,9 @@ public sealed class ConsoleLogSink : ILogSink
 /// <summary>Appends to a log file, flushing every line so a crash keeps the tail.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    private const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
     private readonly StreamWriter writer;
+    private readonly LogLine line = new();
 
     public FileLogSink(string path)
     {
@@ -127,8 +141,55 @@ public sealed class FileLogSink : ILogSink, IDisposable
         writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 
-    public void Write(LogLevel level, string message) =>
-        writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{ConsoleLogSink.LevelName(level)}] {message}");
+    public void Write(LogLevel level, string message)
+    {
+        line.Clear();
+        line.AppendStamp(DateTime.Now, StampFormat);
+        line.Append(" [");
+        line.Append(ConsoleLogSink.LevelName(level));
+        line.Append("] ");
+        line.Append(message);
+        writer.WriteLine(line.Text);
+    }
 
     public void Dispose() => writer.Dispose();
+}
+
+/// <summary>
+/// A sink's reusable line: the pieces are copied into one buffer and written in one call, so a line
+/// logged during play (a death, a mission's end) builds no string. The buffer grows only for a line
+/// longer than any before.
+/// </summary>
+internal sealed class LogLine
+{
+    private char[] chars = new char[256];
+    private int length;
+
+    public ReadOnlySpan<char> Text => chars.AsSpan(0, length);
+
+    public void Clear() => length = 0;
+
+    public void Append(ReadOnlySpan<char> text)
+    {
+        Reserve(text.Length);
+        text.CopyTo(chars.AsSpan(length));
+        length += text.Length;
+    }
+
+    public void AppendStamp(DateTime time, string format)
+    {
+        Reserve(format.Length + 8);
+        if (time.TryFormat(chars.AsSpan(length), out int written, format, CultureInfo.InvariantCulture))
+        {
+            length += written;
+        }
+    }
+
+    private void Reserve(int more)
+    {
+        if (length + more > chars.Length)
+        {
+            Array.Resize(ref chars, Math.Max(chars.Length * 2, length + more));
+        }
+    }
 }
