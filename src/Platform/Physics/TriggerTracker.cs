@@ -14,10 +14,14 @@ namespace Platform.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private readonly List<Candidate> candidates = new();
-    private readonly List<PendingHook> hooks = new();
-    private Dictionary<long, Pair> current = new();
-    private Dictionary<long, Pair> previous = new();
+    // Sized for a busy mission (agents in alert zones, bullets and shell cases through triggers), so the
+    // sets do not grow, and allocate, each time a fight reaches a new number of overlapping pairs.
+    private const int ExpectedPairs = 256;
+
+    private readonly List<Candidate> candidates = new(ExpectedPairs);
+    private readonly List<PendingHook> hooks = new(ExpectedPairs);
+    private Dictionary<long, Pair> current = new(ExpectedPairs);
+    private Dictionary<long, Pair> previous = new(ExpectedPairs);
 
     /// <summary>Pairs overlapping after the last step.</summary>
     public int Count => previous.Count;
