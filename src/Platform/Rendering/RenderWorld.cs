@@ -10,10 +10,14 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class RenderWorld : RuntimeSystem
 {
+    // Pooled effects (muzzle flashes, impacts, smoke) come and go all through a fight: their lists start
+    // with room for a mission's pools, so a fight does not grow them each time more effects show at once.
+    private const int ExpectedEffects = 256;
+
     private readonly SlotList<MeshRenderer> renderers = new(static r => r.DrawSlot, static (r, s) => r.DrawSlot = s);
-    private readonly SlotList<Billboard> billboards = new(static b => b.DrawSlot, static (b, s) => b.DrawSlot = s);
+    private readonly SlotList<Billboard> billboards = new(static b => b.DrawSlot, static (b, s) => b.DrawSlot = s, ExpectedEffects);
     private readonly SlotList<TextLabel3D> labels = new(static l => l.DrawSlot, static (l, s) => l.DrawSlot = s);
-    private readonly SlotList<ParticleEmitter> emitters = new(static e => e.DrawSlot, static (e, s) => e.DrawSlot = s);
+    private readonly SlotList<ParticleEmitter> emitters = new(static e => e.DrawSlot, static (e, s) => e.DrawSlot = s, ExpectedEffects);
     private readonly List<Camera> cameras = new();
 
     public RenderWorld() => Batcher = new StaticBatcher(OnReleasedFromChunk);
