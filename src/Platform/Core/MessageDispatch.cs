@@ -12,9 +12,26 @@ internal static class MessageDispatch
 
     private static readonly ConcurrentDictionary<(Type Type, string Name), Action<Component>?> NoArg = new();
     private static readonly ConcurrentDictionary<(Type Type, string Name, Type Arg), Delegate?> WithArg = new();
+    private static readonly ConcurrentDictionary<Type, HashSet<string>> MethodNames = new();
+
+    /// <summary>
+    /// Notes the names of <paramref name="type"/>'s methods, once per type; the runtime calls it when a
+    /// component of the type is first added. A message then passes a component whose type has no method
+    /// of its name without a lookup, so the first such message in a fight (an agent's first hit, the
+    /// first alert zone) allocates nothing for the many components that do not receive it.
+    /// </summary>
+    public static void Prepare(Type type) => NamesOf(type);
 
     /// <summary>The parameterless method <paramref name="name"/> of <paramref name="type"/>, or null when it has none.</summary>
-    public static Action<Component>? FindNoArg(Type type, string name) => NoArg.GetOrAdd((type, name), static key => BuildNoArg(key.Type, key.Name));
+    public static Action<Component>? FindNoArg(Type type, string name)
+    {
+        if (NoArg.TryGetValue((type, name), out var known))
+        {
+            return known;
+        }
+
+        return NamesOf(type).Contains(name) ? NoArg.GetOrAdd((type, name), static key => BuildNoArg(key.Type, key.Name)) : null;
+    }
 
     public static bool Send(Component target, string name)
     {
@@ -65,8 +82,31 @@ internal static class MessageDispatch
         return true;
     }
 
-    private static Action<Component, T>? Find<T>(Type type, string name) =>
-        (Action<Component, T>?)WithArg.GetOrAdd((type, name, typeof(T)), static key => BuildWithArg(key.Type, key.Name, key.Arg));
+    private static Action<Component, T>? Find<T>(Type type, string name)
+    {
+        if (WithArg.TryGetValue((type, name, typeof(T)), out var known))
+        {
+            return (Action<Component, T>?)known;
+        }
+
+        return NamesOf(type).Contains(name)
+            ? (Action<Component, T>?)WithArg.GetOrAdd((type, name, typeof(T)), static key => BuildWithArg(key.Type, key.Name, key.Arg))
+            : null;
+    }
+
+    private static HashSet<string> NamesOf(Type type) => MethodNames.GetOrAdd(type, static t =>
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var c = t; c != null && c != typeof(object); c = c.BaseType)
+        {
+            foreach (var m in c.GetMethods(InstanceMethods | BindingFlags.DeclaredOnly))
+            {
+                names.Add(m.Name);
+            }
+        }
+
+        return names;
+    });
 
     private static MethodInfo? FindMethod(Type type, string name, int parameterCount)
     {

@@ -434,6 +434,7 @@ public sealed class Runtime
 
     private static Hooks HooksOf(Type type) => HookCache.GetOrAdd(type, static t =>
     {
+        MessageDispatch.Prepare(t);
         var h = Hooks.None;
         if (Overrides(t, nameof(Component.OnFrame)))
         {

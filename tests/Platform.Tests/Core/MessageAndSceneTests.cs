@@ -49,6 +49,26 @@ public sealed class MessageAndSceneTests : IDisposable
     }
 
     [Fact]
+    public void AMessageThatNoComponentTakesAllocatesNothingEvenTheFirstTime()
+    {
+        var root = new SceneObject("root");
+        var leaf = new SceneObject("leaf");
+        leaf.Transform.SetParent(root.Transform);
+        var r = root.AddComponent<Receiver>();
+        leaf.AddComponent<Deaf>();
+        host.Step();
+
+        // Names no test sends elsewhere, so these are their first sends; Receiver lacks both.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        leaf.SendMessageUpwards("HeardByNoComponentHere");
+        leaf.SendMessageUpwards("HeardByNoComponentHereEither", 4f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        leaf.SendMessageUpwards("CheckHealth", 2f);
+        Assert.Equal(new[] { 2f }, r.Damage);
+    }
+
+    [Fact]
     public void SceneLoadKeepsKeptAliveObjectsAndRaisesTheEvent()
     {
         var loaded = new List<(string, int)>();
