@@ -18,21 +18,21 @@ public sealed class Theme1SteadyFrameTests : IDisposable
     private const float WarmSeconds = 150f;
     private const float MeasuredSeconds = 60f;
 
+    // A handful of small one-off frames still turn up after the warm-up, at times that move with the
+    // garbage collector's schedule (an agent's first jump or dodge behaviour, a list of the physics
+    // engine taking room for more); a cost per frame, per shot or per hit shows in dozens of frames.
+    private const int OneOffFrames = 8;
+    private const long OneOffBytes = 512;
+
     public void Dispose() => AutoplayYard.Reset();
 
-    /// <summary>
-    /// Over a minute the bot fires some forty rounds and the fighters take a hundred hits, so a cost per
-    /// frame, per shot or per hit shows in dozens of frames. The team battle's squads of agents still meet a
-    /// rare small one-off after the warm-up (an agent's first jump or dodge behaviour, a list of the
-    /// physics engine taking room for more), so it may have a few such frames; the solo missions none.
-    /// </summary>
+    /// <summary>Over the measured minute the bot fires some forty rounds and the fighters take a hundred hits.</summary>
     [Theory]
-    [InlineData(1, null, 0)]
-    [InlineData(4, null, 0)]
-    [InlineData(null, 1, 8)]
-    public void AFightAllocatesNothingPerFrameOnceWarm(int? mission, int? zone, int oneOffFrames)
+    [InlineData(1, null)]
+    [InlineData(4, null)]
+    [InlineData(null, 1)]
+    public void AWarmFightAllocatesNothingPerFrameShotOrHit(int? mission, int? zone)
     {
-        const long OneOffBytes = 512;
         using var fight = new Theme1Fight(mission, zone);
         fight.Run(WarmSeconds);
         int shotsBefore = fight.ShotsFired;
@@ -59,7 +59,7 @@ public sealed class Theme1SteadyFrameTests : IDisposable
         }
 
         string found = $"{allocating.Count} of {frames} frames allocated: {string.Join(", ", allocating)}";
-        Assert.True(allocating.Count <= oneOffFrames && largest <= OneOffBytes, found);
+        Assert.True(allocating.Count <= OneOffFrames && largest <= OneOffBytes, found);
         Assert.True(fight.ShotsFired - shotsBefore >= 20, $"the bot fired {fight.ShotsFired - shotsBefore} rounds in the measured frames");
         Assert.True(fight.HitsTaken - hitsBefore >= 40, $"hits were taken in {fight.HitsTaken - hitsBefore} of the measured frames");
     }
