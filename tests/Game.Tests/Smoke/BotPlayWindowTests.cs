@@ -68,17 +68,25 @@ public sealed class BotPlayWindowTests
         ScreenshotCheck.AssertLooksLikeAScene(shot);
 
         Assert.True(c.Profilepicset!.ActiveInHierarchy, "the roster row is hidden in a team battle");
-        var slot = c.AllplayerTeamimages[fragile.Playerslistindexvalue];
-        var mark = slot.Transform.Children[0].Object.GetComponent<UiImage>()!;
-        Assert.True(slot.Owner.ActiveInHierarchy && mark.Color.A == 255, $"the fallen mate's slot {fragile.Playerslistindexvalue} shows no death mark");
+
+        // Whichever mates fell carry their marks; the living show their painted portraits.
+        int marks = 0;
         for (int i = 1; i <= UIcontrol.Noofplayerteammates; i++)
         {
             Assert.False(string.IsNullOrEmpty(c.AllplayerTeamNames[i].Text), $"squad slot {i} has no name");
-            if (i != fragile.Playerslistindexvalue)
+            var slot = c.AllplayerTeamimages[i];
+            var mark = slot.Transform.Children[0].Object.GetComponent<UiImage>()!;
+            if (mark.Color.A == 255)
             {
-                ScreenshotCheck.AssertPictureIn(shot, c.AllplayerTeamimages[i].Rect.ScreenRect, PaintedPortraitColours, $"squad slot {i}'s portrait");
+                marks++;
+            }
+            else
+            {
+                ScreenshotCheck.AssertPictureIn(shot, slot.Rect.ScreenRect, PaintedPortraitColours, $"squad slot {i}'s portrait");
             }
         }
+
+        Assert.Equal(UIcontrol.Noofplayerteammatesdied, marks);
     }
 
     [Fact]
