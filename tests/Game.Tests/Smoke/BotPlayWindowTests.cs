@@ -152,6 +152,7 @@ public sealed class BotPlayWindowTests
         ScreenshotCheck.AssertNotDark(shot, 0.08f, 0.5f, "the scope overlay hides the bullet camera");
         var view = bullet.Followcamera!;
         Assert.Same(view, TopScreenCamera(run));
+        Assert.False(run.Controller.Crosshair!.Owner.ActiveInHierarchy, "the soldier's crosshair is drawn over the bullet camera");
         Assert.True(BotMissionWindow.InFrame(view, target, 0f), "the bullet camera does not show the enemy ahead");
 
         // The landing: the bullet strikes the enemy of the last kill and the camera turns to the body.

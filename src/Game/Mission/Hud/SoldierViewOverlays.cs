@@ -24,9 +24,9 @@ public sealed class SoldierViewOverlays : Component
 
         Hide(c.Sniperscope?.Owner);
         Hide(c.Hiteffect?.Owner);
+        Hide(c.Crosshair?.Owner);
         if (soldier.IsDead)
         {
-            Hide(c.Crosshair?.Owner);
             Hide(c.currentammotext?.Owner.Transform.Parent?.Object);
         }
     }
