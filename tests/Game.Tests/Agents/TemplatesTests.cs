@@ -127,6 +127,23 @@ public sealed class TemplatesTests : IDisposable
         Assert.Same(picture, f.Agent("Character7", Teamtype.Playerteam).PlayerImage);
     }
 
+    [Fact]
+    public void APortraitOwesNothingToThePortraitPaintedBeforeIt()
+    {
+        var soldier = f.Runtime.Templates.Instantiate("Character7")!;
+        var drone = f.Runtime.Templates.Instantiate("DroneAI1")!;
+
+        var first = AgentPortraits.Paint(soldier, "first", bust: true);
+        var between = AgentPortraits.Paint(drone, "between", bust: false);
+        var again = AgentPortraits.Paint(soldier, "again", bust: true);
+
+        // Each figure covers pixels the other leaves clear: nothing of the drone may stay in the soldier's picture.
+        Assert.Contains(Enumerable.Range(0, again.Pixels.Length), i => between.Pixels[i].A > 0 && again.Pixels[i].A == 0);
+        Assert.Contains(Enumerable.Range(0, again.Pixels.Length), i => between.Pixels[i].A == 0 && again.Pixels[i].A > 0);
+        Assert.Equal(first.Pixels, again.Pixels);
+        Assert.NotSame(first.Pixels, again.Pixels);
+    }
+
     [Theory]
     [InlineData("Character3", "Torso", 1f)]
     [InlineData("Character3", AgentParts.NeckHeadName, AgentParts.HeadFactor)]

@@ -27,6 +27,12 @@ public static class AgentPortraits
     private static readonly Dictionary<string, Picture> Cache = new(StringComparer.Ordinal);
     private static readonly List<MeshRenderer> Renderers = new();
 
+    // Scratch of the painter, kept between portraits: each new template's first spawn paints one, and
+    // fresh buffers there cost several times the picture itself.
+    private static readonly List<Triangle> Triangles = new(256);
+    private static readonly Rgba[] BigColour = new Rgba[Size * Supersample * Size * Supersample];
+    private static readonly float[] BigDepth = new float[Size * Supersample * Size * Supersample];
+
     /// <summary>The portrait of <paramref name="spec"/>, painted from <paramref name="root"/> the first time it is asked for.</summary>
     public static Picture For(AgentSpec spec, SceneObject root)
     {
@@ -61,8 +67,9 @@ public static class AgentPortraits
         var frame = new Frame(centreX - (span * 0.5f), frameTop, span);
 
         int big = Size * Supersample;
-        var colour = new Rgba[big * big];
-        var depth = new float[big * big];
+        var colour = BigColour;
+        var depth = BigDepth;
+        Array.Clear(colour);
         Array.Fill(depth, float.PositiveInfinity);
         for (int i = 0; i < triangles.Count; i++)
         {
@@ -71,6 +78,7 @@ public static class AgentPortraits
 
         Downsample(colour, big, picture);
         picture.MarkChanged();
+        triangles.Clear();
         return picture;
     }
 
@@ -86,7 +94,8 @@ public static class AgentPortraits
         Matrix4x4.Invert(root.Transform.LocalToWorld, out var toRoot);
         var view = Matrix4x4.CreateFromQuaternion(MathUtil.Euler(Pitch, 180f - Yaw, 0f));
         Matrix4x4.Invert(view, out var toView);
-        var list = new List<Triangle>(256);
+        var list = Triangles;
+        list.Clear();
         for (int r = 0; r < Renderers.Count; r++)
         {
             var renderer = Renderers[r];
