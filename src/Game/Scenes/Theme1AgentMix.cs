@@ -10,15 +10,14 @@ namespace Game.Scenes;
 
 /// <summary>
 /// On a layout. Waiting spawn points spawn only when kills bring them in, so the layout watches its
-/// spawn points while it is active and tunes each agent once, in spawn-point order. The first tactical
-/// agent in becomes the captain of the agents that came in with or after it, so the layout's command
-/// centre has a squad to send round the player; when the captain falls, the next tactical agent takes
-/// over the ones still standing and those that come in later.
+/// spawn points while it is active and tunes each agent once, in spawn-point order. The tuned agents
+/// form the layout's squad (<see cref="LayoutSquad"/>), so its command centre has one to send round
+/// the player.
 /// </summary>
 public sealed class Theme1AgentMix : Component
 {
     /// <summary>Followers one captain leads at most.</summary>
-    public const int MaxFollowers = 3;
+    public const int MaxFollowers = LayoutSquad.MaxFollowers;
 
     /// <summary>A berserker closes in to this distance and stops this near, so that it gets within melee range.</summary>
     public const float BerserkerCloseIn = 1f;
@@ -40,21 +39,21 @@ public sealed class Theme1AgentMix : Component
 
     public readonly List<Transform> PatrolNodes = new();
 
-    /// <summary>The layout's tuned agents in the order they came in.</summary>
-    public readonly List<BaseScript> Fighters = new();
-
-    /// <summary>The captain now leading, if any.</summary>
-    public CaptainScript? Captain { get; private set; }
+    private readonly LayoutSquad squad = new();
 
     private readonly List<bool> tuned = new();
 
     private int left = -1;
 
-    private bool rosterChanged;
-
-    private int squads;
-
     private CommandCenter? commandCenter;
+
+    private bool commandCenterLooked;
+
+    /// <summary>The layout's tuned agents in the order they came in.</summary>
+    public List<BaseScript> Fighters => squad.Fighters;
+
+    /// <summary>The captain now leading, if any.</summary>
+    public CaptainScript? Captain => squad.Captain;
 
     protected override void OnFrame()
     {
@@ -63,24 +62,13 @@ public sealed class Theme1AgentMix : Component
             TuneNewcomers();
         }
 
-        if (Captain != null && !IsStanding(Captain.baseScript))
+        if (!commandCenterLooked)
         {
-            Captain = null;
-            rosterChanged = true;
+            commandCenterLooked = true;
+            commandCenter = GetComponentInChildren<CommandCenter>(includeInactive: true);
         }
 
-        if (rosterChanged)
-        {
-            rosterChanged = false;
-            if (Captain == null)
-            {
-                FormSquad();
-            }
-            else
-            {
-                Reinforce(Captain);
-            }
-        }
+        squad.Update(Transform, commandCenter);
     }
 
     private void TuneNewcomers()
@@ -107,8 +95,7 @@ public sealed class Theme1AgentMix : Component
             var body = Tune(agent, TypeAt(Mix, i));
             if (body != null)
             {
-                Fighters.Add(body);
-                rosterChanged = true;
+                squad.Add(body);
             }
         }
     }
@@ -172,99 +159,4 @@ public sealed class Theme1AgentMix : Component
 
     private static string GrenadeOf(AIproperties? record) =>
         record != null && record._currentgranade == Granadetype.Granade2 ? EffectNames.Granade2 : EffectNames.Granade1;
-
-    private static bool IsStanding(BaseScript? body) => body != null && !body.IsDestroyed && !body.IsDead;
-
-    /// <summary>
-    /// The first standing tactical agent becomes captain of the standing agents after it (and before it,
-    /// when they have no captain), up to <see cref="MaxFollowers"/>; nothing happens until it has one.
-    /// </summary>
-    private void FormSquad()
-    {
-        BaseScript? leader = null;
-        for (int i = 0; i < Fighters.Count && leader == null; i++)
-        {
-            if (IsStanding(Fighters[i]) && Fighters[i].myAIType == AIType.Tactical)
-            {
-                leader = Fighters[i];
-            }
-        }
-
-        if (leader == null)
-        {
-            return;
-        }
-
-        var members = new List<FormationFollower>();
-        for (int i = 0; i < Fighters.Count && members.Count < MaxFollowers; i++)
-        {
-            if (Fighters[i] != leader && IsStanding(Fighters[i]))
-            {
-                members.Add(FollowerOf(Fighters[i]));
-            }
-        }
-
-        if (members.Count == 0)
-        {
-            return;
-        }
-
-        var captain = leader.GetComponent<CaptainScript>() ?? leader.AddComponent<CaptainScript>();
-        captain.baseScript = leader;
-
-        // He holds cover, and idles, near where the command centre looks for its captain.
-        commandCenter ??= GetComponentInChildren<CommandCenter>(includeInactive: true);
-        if (commandCenter?.attackingStartingPos != null)
-        {
-            leader.keyTransform = commandCenter.attackingStartingPos;
-        }
-
-        // The setter hands the squad over when it is created, so it is made once its members exist.
-        var holder = new SceneObject(Runtime, $"Squad{++squads}");
-        holder.Transform.SetParent(Transform, false);
-        holder.SetActive(false);
-        var setter = holder.AddComponent<SquadMemberSetter>();
-        setter.captain = captain;
-        setter.squadMembers = members;
-        holder.SetActive(true);
-        Captain = captain;
-    }
-
-    /// <summary>Agents that come in while a captain stands fill the places of his fallen followers.</summary>
-    private void Reinforce(CaptainScript captain)
-    {
-        var members = captain.squadMembers;
-        for (int i = members.Count - 1; i >= 0; i--)
-        {
-            if (members[i] == null || !IsStanding(members[i].baseScript))
-            {
-                members.RemoveAt(i);
-            }
-        }
-
-        for (int i = 0; i < Fighters.Count && members.Count < MaxFollowers; i++)
-        {
-            var body = Fighters[i];
-            if (body == captain.baseScript || !IsStanding(body))
-            {
-                continue;
-            }
-
-            var follower = FollowerOf(body);
-            if (!members.Contains(follower))
-            {
-                members.Add(follower);
-            }
-        }
-    }
-
-    private static FormationFollower FollowerOf(BaseScript body)
-    {
-        var follower = body.GetComponent<FormationFollower>() ?? body.AddComponent<FormationFollower>();
-        follower.baseScript = body;
-        follower.canAcceptCommands = true;
-        follower.canFlank = true;
-        follower.canSuppress = true;
-        return follower;
-    }
 }
