@@ -253,6 +253,15 @@ public sealed class Transform
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Moves this transform to the end of its parent's children (drawn last, on top, in UI).</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent != null && Parent.children.Remove(this))
+        {
+            Parent.children.Add(this);
+        }
+    }
+
     public Transform? GetChild(int index) => index >= 0 && index < children.Count ? children[index] : null;
 
     /// <summary>Finds a descendant by name; "a/b" walks a path of names.</summary>

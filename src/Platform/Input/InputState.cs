@@ -70,6 +70,17 @@ public sealed class InputState
     /// <summary>The back key: Escape on the desktop, the system back key where there is one.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape) || GetKeyDown(Key.Back);
 
+    /// <summary>Hides a key from the rest of this frame (a page that took the back key keeps it from the game).</summary>
+    public void ConsumeKey(Key key)
+    {
+        if (Index(key) is int i)
+        {
+            frame.KeysPressed[i] = false;
+            frame.KeysHeld[i] = false;
+            frame.KeysReleased[i] = false;
+        }
+    }
+
     public void SetPointerLocked(bool locked)
     {
         Source?.SetPointerLocked(locked);
