@@ -180,12 +180,15 @@ public sealed partial class AIplayercontrol
         Disableshootingmode();
         CancelInvoke(nameof(CheckAIplayerstatusfunc));
         UIcontrol.Noofenemieskilled += 1;
+        KillTally.Count(KillKind.Soldier);
         if (UIcontrol.Noofenemieskilled == UIcontrol.Leveltarget)
         {
             FinalShot.Start(Transform.Position, this);
         }
         else
         {
+            // The last soldier may be a simple one: the chopper must come for it too, or the mission stalls one short.
+            KillBookkeeping.CallChopperWhenDue();
             Fallnow();
         }
     }

@@ -32,6 +32,12 @@ public partial class UIcontrol
 
     public static int Noofenemieskilled;
 
+    /// <summary>
+    /// Opponents that count toward the kill target beside the scene's enemy list (the chopper). Their set-up
+    /// raises it on its first frame; the target taken from the enemy list keeps it, whichever runs first.
+    /// </summary>
+    public static int ExtraTargets;
+
     public static int Noofheadshots;
 
     /// <summary>The mission number, from 1 (team battles play as 5).</summary>
@@ -52,6 +58,8 @@ public partial class UIcontrol
         Noofplayerteammates = 0;
         Noofplayerteammatesdied = 0;
         Noofheadshots = 0;
+        ExtraTargets = 0;
+        KillTally.Reset();
         CheckCrouch = false;
         Enablezoom = false;
         Enableshoot = false;

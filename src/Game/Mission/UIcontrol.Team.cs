@@ -33,7 +33,7 @@ public partial class UIcontrol
                 var record = AllAIagents[i];
                 if (record != null && record.AIteamtype == Teamtype.AIteam)
                 {
-                    Leveltarget = enemyCount;
+                    Leveltarget = enemyCount + ExtraTargets;
                     enemyTargetTaken = true;
                     Log.Info($"{Leveltarget}Leveltarget");
                 }
@@ -74,16 +74,17 @@ public partial class UIcontrol
             }
             else
             {
-                Leveltarget = enemyCount;
+                Leveltarget = enemyCount + ExtraTargets;
                 enemyTargetTaken = true;
             }
         }
 
         // With no enemy started the target stays 0 and nobody is given health or damage.
-        if (Leveltarget > 0)
+        // Shared over the soldiers of the enemy list only: a chopper brings its own health.
+        if (Leveltarget > 0 && enemyCount > 0)
         {
-            assinghealthvalue = AllAIplayersstrength / Leveltarget;
-            assigndamagevalue = AllAIplayersdamage / Leveltarget;
+            assinghealthvalue = AllAIplayersstrength / enemyCount;
+            assigndamagevalue = AllAIplayersdamage / enemyCount;
             for (int i = 0; i < AllAIagents.Count; i++)
             {
                 var record = AllAIagents[i];
@@ -111,8 +112,7 @@ public partial class UIcontrol
     /// <summary>
     /// An enemy that starts after the team set-up (mission 1's first enemies wait for the tutorial, or
     /// come in a second after the start) gives the mission the kill target the set-up could not: without
-    /// it the target stays 0 and the mission can never be completed. Added to what is there, so a target
-    /// raised by something else before the enemies came is kept.
+    /// it the target stays 0 and the mission can never be completed. A chopper's extra target is kept.
     /// </summary>
     public void EnemyStartedLate()
     {
@@ -122,7 +122,7 @@ public partial class UIcontrol
         }
 
         enemyTargetTaken = true;
-        Leveltarget += EnemyListLength();
+        Leveltarget = EnemyListLength() + ExtraTargets;
         Log.Info($"{Leveltarget}Leveltarget");
         Settarget();
     }

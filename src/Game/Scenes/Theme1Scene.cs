@@ -43,6 +43,7 @@ public static class Theme1Scene
         Theme1Enemy.Register(runtime, look);
         var stages = Theme1Layouts.Build(runtime);
         Theme1Combat.Build(runtime, surface, stages);
+        VehicleStage.Build(runtime, stages, Theme1Vehicles.Layouts);
         MissionScene.AddCommon(runtime, new MissionWorld(Name, world, ambience, stages));
     }
 

@@ -13,6 +13,8 @@ public static class GameSounds
 
     public const string ShotSniper = "shot_sniper";
     public const string ShotAssault = "shot_assault";
+    public const string HeavyGun = "heavy_gun";
+    public const string Cannon = "cannon";
     public const string Reload = "reload";
     public const string EmptyClick = "empty_click";
     public const string ClipIn = "clip_in";
@@ -43,6 +45,8 @@ public static class GameSounds
     {
         library.Register(ShotSniper, RenderShotSniper);
         library.Register(ShotAssault, RenderShotAssault);
+        library.Register(HeavyGun, RenderHeavyGun);
+        library.Register(Cannon, RenderCannon);
         library.Register(Reload, RenderReload);
         library.Register(EmptyClick, RenderEmptyClick);
         library.Register(ClipIn, RenderClipIn);
@@ -82,6 +86,16 @@ public static class GameSounds
     private static AudioClip RenderShotAssault(string name, ref SynthRandom random) =>
         Shot(name, ref random, length: 0.6f, crackDecay: 0.012f, bodyDecay: 0.06f, bodyFromHz: 6000f, bodyToHz: 450f,
             thumpFromHz: 140f, thumpDecay: 0.05f, tail: 0.12f, echoDelay: 0.08f);
+
+    // A vehicle's machine gun: a shorter crack over a deeper body than the rifle's.
+    private static AudioClip RenderHeavyGun(string name, ref SynthRandom random) =>
+        Shot(name, ref random, length: 0.5f, crackDecay: 0.01f, bodyDecay: 0.07f, bodyFromHz: 4200f, bodyToHz: 300f,
+            thumpFromHz: 95f, thumpDecay: 0.06f, tail: 0.14f, echoDelay: 0.09f);
+
+    // A tank's or a flak gun's cannon: a long dull boom with a heavy thump.
+    private static AudioClip RenderCannon(string name, ref SynthRandom random) =>
+        Shot(name, ref random, length: 2f, crackDecay: 0.03f, bodyDecay: 0.25f, bodyFromHz: 2600f, bodyToHz: 120f,
+            thumpFromHz: 70f, thumpDecay: 0.2f, tail: 0.7f, echoDelay: 0.21f);
 
     // A shot: a bright crack on the first milliseconds, a blast of noise whose low pass closes as it decays,
     // a falling sine thump for weight, a dull tail and an echo off the surroundings.

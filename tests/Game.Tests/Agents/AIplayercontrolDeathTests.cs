@@ -121,6 +121,22 @@ public sealed class AIplayercontrolDeathTests : IDisposable
         Assert.All(enemy.Allragdollobjects, b => Assert.True(b.IsKinematic));
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    public void ASimpleEnemyWhoseDeathLeavesTheChopperLastCallsItAsTheCombatAgentsDo(int killsBefore, bool called)
+    {
+        var enemy = f.Enemy(Vector3.Zero);
+        f.RunFor(0.1f);
+        int calls = 0;
+        KillBookkeeping.Chopper = () => calls++;
+        UIcontrol.Noofenemieskilled = killsBefore;
+        UIcontrol.Leveltarget = 5;
+        SendToHead(enemy, "CheckHeadShot");
+        Assert.Equal(called ? 1 : 0, calls);
+        Assert.Equal(1, KillTally.Of(KillKind.Soldier));
+    }
+
     [Fact]
     public void AnyOtherKillThrowsTheRagdollAwayFromThePlayer()
     {

@@ -29,6 +29,7 @@ public sealed class AIplayercontrolFixture : IDisposable
         Log.AddSink(Log_);
         UIcontrol.Noofenemieskilled = 0;
         UIcontrol.Leveltarget = 0;
+        KillTally.Reset();
 
         var ground = new SceneObject(Runtime, "Ground");
         var box = ground.AddComponent<BoxCollider>();
@@ -86,6 +87,8 @@ public sealed class AIplayercontrolFixture : IDisposable
         DevKeys.Enabled = false;
         UIcontrol.Noofenemieskilled = 0;
         UIcontrol.Leveltarget = 0;
+        KillTally.Reset();
+        KillBookkeeping.Chopper = null;
         FinalShot.Target = Vector3.Zero;
         Finalbullet.Finalcharacterpos = Vector3.Zero;
         Host.Dispose();

@@ -241,6 +241,10 @@ public class MissionFixture : IDisposable
         UIcontrol.snipergun = false;
         UIcontrol.Leveltarget = 0;
         UIcontrol.Noofenemieskilled = 0;
+        UIcontrol.ExtraTargets = 0;
+        KillTally.Reset();
+        KillBookkeeping.Chopper = null;
+        Game.Vehicles.SetChoppersetup.Obj = null;
         UIcontrol.Noofheadshots = 0;
         UIcontrol.Levelselected = 1;
         UIcontrol.Noofplayerteammates = 0;

@@ -84,6 +84,7 @@ public static class KillBookkeeping
         if (health.CheckIsAIteam)
         {
             UIcontrol.Noofenemieskilled += 1;
+            KillTally.Count(KindOf(health.GetComponent<AIproperties>()));
             if (UIcontrol.Noofenemieskilled != UIcontrol.Leveltarget)
             {
                 return true;
@@ -156,10 +157,9 @@ public static class KillBookkeeping
     {
         // Only an enemy's death moves the count: a team mate dying while it stands one below the target
         // must not call a second chopper.
-        if (Chopper != null && health.CheckIsAIteam && UIcontrol.Noofenemieskilled == UIcontrol.Leveltarget - 1)
+        if (health.CheckIsAIteam)
         {
-            Chopper();
-            UIcontrol.Obj?.Chopperalertmessageobj?.SetActive(true);
+            CallChopperWhenDue();
         }
 
         WriteKillFeed();
@@ -168,6 +168,23 @@ public static class KillBookkeeping
             playercontroller.Obj?.Invoke(nameof(playercontroller.EnableFollowcameranow), FollowCameraDelay);
         }
     }
+
+    /// <summary>
+    /// After an enemy's death, of a combat agent or a simple enemy: the kill that leaves the count one below
+    /// the target brings the chopper in and shows its notice.
+    /// </summary>
+    public static void CallChopperWhenDue()
+    {
+        if (Chopper != null && UIcontrol.Noofenemieskilled == UIcontrol.Leveltarget - 1)
+        {
+            Chopper();
+            UIcontrol.Obj?.Chopperalertmessageobj?.SetActive(true);
+        }
+    }
+
+    /// <summary>What a combat agent of the enemy side is, for the kill tally.</summary>
+    public static KillKind KindOf(AIproperties? record) =>
+        record == null || record.IsHuman ? KillKind.Soldier : record.IsDrone ? KillKind.Drone : KillKind.Robot;
 
     /// <summary>
     /// After a death, of a combat agent or a simple enemy: the kill target and the kills so far, and the kill

@@ -112,27 +112,30 @@ public static class EffectTemplates
         return Finish(o, 5f);
     }
 
-    public static SceneObject Explosion()
+    public static SceneObject Explosion() => Explosion(1f);
+
+    /// <summary>A fireball, smoke and debris; <paramref name="scale"/> grows sizes and speeds (a tank's blast is about 2).</summary>
+    public static SceneObject Explosion(float scale)
     {
         var o = Begin(EffectNames.Explosion);
-        AddFlash(o, 5f, FlashYellow, 0.15f);
-        var ball = Burst(o, 36, FireOrange, lifetime: new(0.35f, 0.8f), speed: new(3f, 8f), size: 0.9f);
-        ball.EndSize = 2.2f;
+        AddFlash(o, 5f * scale, FlashYellow, 0.15f);
+        var ball = Burst(o, 36, FireOrange, lifetime: new(0.35f, 0.8f), speed: new(3f * scale, 8f * scale), size: 0.9f * scale);
+        ball.EndSize = 2.2f * scale;
         ball.EndColour = new Rgba(120, 20, 0, 0);
         ball.Shape = EmitterShape.Sphere;
-        ball.Radius = 0.5f;
+        ball.Radius = 0.5f * scale;
         ball.Drag = 3f;
         ball.Additive = true;
 
-        var smoke = Burst(o, 20, new Rgba(60, 58, 55, 190), lifetime: new(1.5f, 2.5f), speed: new(1f, 3f), size: 1f);
-        smoke.EndSize = 3.5f;
+        var smoke = Burst(o, 20, new Rgba(60, 58, 55, 190), lifetime: new(1.5f, 2.5f), speed: new(1f * scale, 3f * scale), size: 1f * scale);
+        smoke.EndSize = 3.5f * scale;
         smoke.EndColour = new Rgba(90, 90, 90, 0);
         smoke.Shape = EmitterShape.Sphere;
-        smoke.Radius = 0.8f;
+        smoke.Radius = 0.8f * scale;
         smoke.Gravity = new Vector3(0, 1f, 0);
         smoke.Drag = 1.5f;
 
-        var debris = Burst(o, 18, new Rgba(70, 60, 50), lifetime: new(0.6f, 1.2f), speed: new(5f, 11f), size: 0.08f);
+        var debris = Burst(o, 18, new Rgba(70, 60, 50), lifetime: new(0.6f, 1.2f), speed: new(5f * scale, 11f * scale), size: 0.08f * scale);
         debris.Shape = EmitterShape.Sphere;
         debris.Gravity = new Vector3(0, -9.81f, 0);
         return Finish(o, 2.8f);

@@ -251,8 +251,9 @@ public sealed class AutoplayBot : Component
         }
 
         float distance = Vector3.Distance(eye, point);
-        seen &= distance <= FireRange;
-        standing = seen && distance <= EngageRange + (standing ? EngageSlack : 0f);
+        seen &= distance <= current.Reach;
+        // A machine is fought from where it is seen: walking under a gunship only brings it along.
+        standing = seen && (current.Machine != null || distance <= EngageRange + (standing ? EngageSlack : 0f));
         Mode = seen ? AutoplayMode.Fighting : AutoplayMode.Walking;
         var h = hands!;
         if (seen)

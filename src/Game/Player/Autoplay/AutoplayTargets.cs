@@ -3,6 +3,7 @@ using System.Numerics;
 using Game.Agents;
 using Game.Agents.Combat;
 using Game.Mission;
+using Game.Vehicles;
 using Platform.Core;
 using Platform.Physics;
 
@@ -17,6 +18,9 @@ public sealed class AutoplayTarget
 
     public AIproperties? Agent { get; private set; }
 
+    /// <summary>An enemy machine (the gunship), when the target is one.</summary>
+    public Component? Machine { get; private set; }
+
     /// <summary>The head (a simple enemy's "Head", a combat agent's "NeckHead" box): one shot may do.</summary>
     public Collider? Head { get; private set; }
 
@@ -26,7 +30,10 @@ public sealed class AutoplayTarget
     public bool IsSet => Root != null;
 
     /// <summary>Alive, in the scene and fighting on the enemy side.</summary>
-    public bool Alive => Root != null && AutoplayTargets.IsAlive(Simple, Agent);
+    public bool Alive => Root != null && (Machine != null ? AutoplayMachines.IsAlive(Machine) : AutoplayTargets.IsAlive(Simple, Agent));
+
+    /// <summary>How far off it is shot at.</summary>
+    public float Reach => Machine != null ? AutoplayMachines.Reach(Machine) : AutoplayBot.FireRange;
 
     public Vector3 Feet => Root!.Transform.Position;
 
@@ -51,17 +58,19 @@ public sealed class AutoplayTarget
         Root = null;
         Simple = null;
         Agent = null;
+        Machine = null;
         Head = null;
         Torso = null;
     }
 
-    public void CopyFrom(AutoplayTarget other) => Set(other.Root, other.Simple, other.Agent, other.Head, other.Torso);
+    public void CopyFrom(AutoplayTarget other) => Set(other.Root, other.Simple, other.Agent, other.Head, other.Torso, other.Machine);
 
-    internal void Set(SceneObject? root, AIplayercontrol? simple, AIproperties? agent, Collider? head, Collider? torso)
+    internal void Set(SceneObject? root, AIplayercontrol? simple, AIproperties? agent, Collider? head, Collider? torso, Component? machine = null)
     {
         Root = root;
         Simple = simple;
         Agent = agent;
+        Machine = machine;
         Head = head;
         Torso = torso;
     }
@@ -80,6 +89,7 @@ public sealed class AutoplayTargets
     public const string HitBoxTag = "HitBox";
 
     private readonly List<AIplayercontrol> simple = new(32);
+    private readonly List<Choppergun> choppers = new(2);
     private readonly List<Collider> parts = new(32);
     private readonly List<RayHit> hits = new(32);
     private readonly List<AutoplayTarget> known = new(32);
@@ -130,6 +140,17 @@ public sealed class AutoplayTargets
         }
 
         simple.Clear();
+        runtime.FindComponents(choppers);
+        for (int i = 0; i < choppers.Count; i++)
+        {
+            var chopper = choppers[i];
+            if (AutoplayMachines.IsAlive(chopper))
+            {
+                Next().Set(chopper.Owner, null, null, null, AutoplayMachines.AimPart(chopper, parts), chopper);
+            }
+        }
+
+        choppers.Clear();
         var agents = UIcontrol.Obj?.AllAIagents;
         if (agents == null)
         {

@@ -1,0 +1,54 @@
+// What the bot knows of the enemy's machines: which are still a threat, where to aim at each, how far to shoot.
+using Game.Vehicles;
+using Platform.Core;
+using Platform.Physics;
+
+namespace Game.Player;
+
+/// <summary>The machines the bot fights, read from the scene like a player reads the screen.</summary>
+public static class AutoplayMachines
+{
+    /// <summary>The gunship hovers some 90 m off while it fights: the bot shoots it from that far.</summary>
+    public const float ChopperReach = 160f;
+
+    public static bool IsAlive(Component machine) => machine switch
+    {
+        Choppergun chopper => chopper.IsLive && !chopper.Isdead && chopper.Owner.ActiveInHierarchy,
+        _ => false,
+    };
+
+    /// <summary>How far off the bot opens fire on it.</summary>
+    public static float Reach(Component machine) => machine switch
+    {
+        Choppergun => ChopperReach,
+        _ => AutoplayBot.FireRange,
+    };
+
+    /// <summary>The largest solid collider of the machine on the layer the player's bullets count hits on.</summary>
+    public static Collider? AimPart(Component machine, List<Collider> scratch)
+    {
+        scratch.Clear();
+        machine.Owner.GetComponentsInChildren(scratch);
+        Collider? best = null;
+        float largest = 0f;
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var part = scratch[i];
+            if (part.IsTrigger || part.Owner.Layer != raycastfire.BodyLayer)
+            {
+                continue;
+            }
+
+            var size = part.Bounds.Size;
+            float volume = size.X * size.Y * size.Z;
+            if (volume > largest)
+            {
+                largest = volume;
+                best = part;
+            }
+        }
+
+        scratch.Clear();
+        return best;
+    }
+}

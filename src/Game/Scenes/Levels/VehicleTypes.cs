@@ -1,0 +1,37 @@
+// The shapes of a layout's machines: its gunship, its tanks on their loops, its gun emplacements and fuel drums.
+using System.Numerics;
+
+namespace Game.Scenes.Levels;
+
+/// <summary>
+/// A layout's gunship: where its spawner stands (it comes in there and patrols a ring around it, in the
+/// air), its health, and the length of its bursts and of the pauses between them in seconds.
+/// </summary>
+public readonly record struct ChopperSpec(Vector3 Spawn, int Health, float Burst, float Pause);
+
+/// <summary>A tank's waypoint on the ground; at a <paramref name="Wait"/> point it stops a while.</summary>
+public readonly record struct WaypointSpec(Vector3 Position, bool Wait = false);
+
+/// <summary>A tank driving its loop of waypoints from the first, with its health.</summary>
+public readonly record struct TankSpec(WaypointSpec[] Route, int Health);
+
+public enum EmplacementKind
+{
+    /// <summary>A machine gun behind sandbags: short reach, quick fire.</summary>
+    MachineGun,
+
+    /// <summary>A twin flak gun on a platform: long reach, slow heavy shells.</summary>
+    Flak,
+}
+
+/// <summary>A gun emplacement on the ground, facing <paramref name="Yaw"/> degrees (0 north); it turns only so far either side.</summary>
+public readonly record struct EmplacementSpec(EmplacementKind Kind, Vector3 Position, float Yaw);
+
+/// <summary>
+/// The machines of one layout, by the layout's name. Fuel drums stand where a tank passes: a shot drum
+/// goes off, and a tank in its blast takes the blast as a shell.
+/// </summary>
+public sealed record LayoutVehicles(string Layout, ChopperSpec? Chopper, TankSpec[] Tanks, EmplacementSpec[] Emplacements, Vector3[] Drums)
+{
+    public static LayoutVehicles ChopperOnly(string layout, ChopperSpec chopper) => new(layout, chopper, Array.Empty<TankSpec>(), Array.Empty<EmplacementSpec>(), Array.Empty<Vector3>());
+}
