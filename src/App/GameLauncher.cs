@@ -132,6 +132,7 @@ public static class GameLauncher
         try
         {
             using var host = new WindowHost(windowOptions);
+            host.Pacing.OverrideForRun(options.FpsCap, options.VSync);
             InstallGame(host.Runtime);
             string scene = FirstScene(options);
             if (!CheckScene(scene, host.Runtime))

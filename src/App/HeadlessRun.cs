@@ -29,11 +29,13 @@ public static class HeadlessRun
         float seconds = options.Seconds ?? (options.Autoplay ? AutoplaySeconds : DefaultSeconds);
         int frames = (int)MathF.Ceiling(seconds / host.FrameTime);
         var stats = new FrameStats(warmupFrames: Math.Min(120, frames / 4));
+        void OnLoaded(string name, int index) => stats.SceneStarted();
+        host.Runtime.Scenes.SceneLoaded += OnLoaded;
         for (int i = 0; i < frames; i++)
         {
             stats.BeginFrame();
             host.Step();
-            stats.EndFrame();
+            stats.EndFrame(host.FrameTime);
             float now = host.Clock.UnscaledTime;
             watch.Observe(now);
             if (options.Autoplay && watch.Done(now))
@@ -42,6 +44,7 @@ public static class HeadlessRun
             }
         }
 
+        host.Runtime.Scenes.SceneLoaded -= OnLoaded;
         var report = watch.Report(host.Runtime, stats);
         if (options.ReportFile != null)
         {

@@ -16,6 +16,8 @@ public sealed class LaunchOptions
           --report FILE         write a JSON summary of the run at exit
           --screenshot FILE     save a screenshot at exit (window runs)
           --windowed WxH        window size, for example 1600x900 (default 1280x720)
+          --fps-cap N           frames a second at most for this run, 0 for no cap (default: the graphics setting)
+          --vsync on|off        vertical sync for this run (default: the graphics setting)
           --mission N           start solo mission N (1 to 30) directly; with no --scene, in its world
           --gun N               the mission weapon (0 to 29)
           --mode solo|team      solo campaign or team battle
@@ -44,6 +46,12 @@ public sealed class LaunchOptions
     public int WindowWidth { get; private set; } = 1280;
 
     public int WindowHeight { get; private set; } = 720;
+
+    /// <summary>The frame cap for this run (--fps-cap, 0: none); null leaves it to the graphics setting.</summary>
+    public int? FpsCap { get; private set; }
+
+    /// <summary>Vertical sync for this run (--vsync); null leaves it to the graphics setting.</summary>
+    public bool? VSync { get; private set; }
 
     public bool Dev { get; private set; }
 
@@ -161,6 +169,25 @@ public sealed class LaunchOptions
 
                     o.WindowWidth = w;
                     o.WindowHeight = h;
+                    break;
+                case "--fps-cap":
+                    if (!TryParseInRange(Value(), 0, Platform.Rendering.FramePacing.MaxCap, out int cap))
+                    {
+                        error = $"--fps-cap needs a number of frames a second from 0 (no cap) to {Platform.Rendering.FramePacing.MaxCap}.";
+                        return null;
+                    }
+
+                    o.FpsCap = cap;
+                    break;
+                case "--vsync":
+                    string? vsync = Value();
+                    if (vsync is not ("on" or "off"))
+                    {
+                        error = "--vsync needs on or off.";
+                        return null;
+                    }
+
+                    o.VSync = vsync == "on";
                     break;
                 case "--mission":
                     if (!TryParseInRange(Value(), 1, 30, out int mission))

@@ -26,6 +26,13 @@ public sealed class RunReport
         Set("frameMsP50", stats.Percentile(50));
         Set("frameMsP95", stats.Percentile(95));
         Set("frameMsP99", stats.Percentile(99));
+        Set("workMsP50", stats.WorkPercentile(50));
+        Set("workMsP95", stats.WorkPercentile(95));
+        Set("workMsP99", stats.WorkPercentile(99));
+        Set("workMsMax", stats.MaxWorkMs);
+        Set("hitches", stats.Hitches);
+        Set("drawCalls", stats.MedianDrawCalls);
+        Set("triangles", stats.MedianTriangles);
     }
 
     public string ToJson() => values.ToJsonString(new JsonSerializerOptions { WriteIndented = true });

@@ -1,4 +1,5 @@
-// Runs the game's frame loop in a raylib window: real input, drawing, full screen, screenshots, frame times.
+// Runs the game's frame loop in a raylib window: real input, drawing, frame cap and vertical sync, full screen, screenshots, frame times.
+using System.Diagnostics;
 using Platform.Core;
 using Platform.Input;
 using Platform.Rendering;
@@ -10,13 +11,17 @@ namespace Platform.Hosts;
 /// Opens a resizable window and runs <see cref="Runtime.Frame"/> once per displayed frame with the
 /// real frame time, reading input from the window and drawing through the render world. Check
 /// <see cref="DisplayAvailable"/> first: opening a window without a display crashes the process.
-/// F11 toggles full screen. Dispose closes the window.
+/// F11 toggles full screen. Dispose closes the window. The frame cap and vertical sync follow
+/// <see cref="Pacing"/> from one frame to the next; the cap is the host's own wait after the frame, so
+/// the frame's work is measured apart from it.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private readonly WindowRenderer renderer;
     private readonly string? screenshotAtExit;
     private readonly float? fixedFrameTime;
+    private long lastFrameStart;
+    private bool vsyncApplied;
     private bool closeRequested;
     private bool disposed;
 
@@ -49,7 +54,12 @@ public sealed class WindowHost : IDisposable
 
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+
+        // The cap is ours (after the frame's work), never the window library's wait inside its present.
+        Raylib.SetTargetFPS(0);
+        vsyncApplied = options.VSync;
+        Pacing = new FramePacing(Math.Max(0, options.TargetFps), options.VSync);
+        FramePacing.Current = Pacing;
         if (options.FullScreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -67,6 +77,7 @@ public sealed class WindowHost : IDisposable
 
         renderer = new WindowRenderer(Runtime);
         Runtime.Draw = renderer.Draw;
+        Runtime.Scenes.SceneLoaded += OnSceneLoaded;
         screenshotAtExit = options.ScreenshotAtExit;
         fixedFrameTime = options.FixedFrameTime;
         Stats = new FrameStats();
@@ -81,8 +92,24 @@ public sealed class WindowHost : IDisposable
     /// <summary>Frame times and allocations of <see cref="Run"/> and <see cref="Step"/>.</summary>
     public FrameStats Stats { get; private set; }
 
-    /// <summary>What the last frame drew.</summary>
+    /// <summary>What the last frame drew, and where its drawing time went.</summary>
     public RenderStats RenderStats => renderer.Stats;
+
+    /// <summary>The frame cap and vertical sync, applied before every frame.</summary>
+    public FramePacing Pacing { get; }
+
+    /// <summary>The last frame's own work in milliseconds: the frame without the cap's wait or, with vertical sync, the display's.</summary>
+    public float LastWorkMs { get; private set; }
+
+    /// <summary>
+    /// Wait for the GPU at the end of each drawing part, so <see cref="RenderStats"/> times each part's
+    /// whole cost (measured runs only: it costs some overlap between the parts).
+    /// </summary>
+    public bool FinishEachDrawPart
+    {
+        get => DrawPartClock.FinishEachPart;
+        set => DrawPartClock.FinishEachPart = value;
+    }
 
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -122,17 +149,35 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Runs one frame with the window's frame time (or the fixed one of the options).</summary>
+    /// <summary>
+    /// Runs one frame with the real time since the last one began (or the fixed frame time of the
+    /// options), then waits out the frame cap.
+    /// </summary>
     public void Step()
     {
+        ApplyVSync();
         Stats.BeginFrame();
+        long start = Stopwatch.GetTimestamp();
+        float dt = lastFrameStart == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(lastFrameStart, start).TotalSeconds;
+        lastFrameStart = start;
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             ToggleFullScreen();
         }
 
-        Runtime.Frame(fixedFrameTime ?? Raylib.GetFrameTime());
-        Stats.EndFrame();
+        bool vsync = Pacing.VSync;
+        renderer.FinishBeforePresent = vsync;
+        float frameTime = fixedFrameTime ?? dt;
+        Runtime.Frame(frameTime);
+        double workMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (vsync)
+        {
+            workMs -= renderer.Stats.PartMilliseconds(DrawPart.Present);
+        }
+
+        LastWorkMs = (float)Math.Max(0.0, workMs);
+        WaitForCap(start);
+        Stats.EndFrame(LastWorkMs, frameTime, renderer.Stats.DrawCalls, renderer.Stats.Triangles);
         AfterFrame?.Invoke(this);
     }
 
@@ -173,11 +218,57 @@ public sealed class WindowHost : IDisposable
             CaptureAfter(1, screenshotAtExit);
         }
 
+        Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (FramePacing.Current == Pacing)
+        {
+            FramePacing.Current = null;
+        }
+
+        DrawPartClock.FinishEachPart = false;
         Runtime.Shutdown();
         renderer.Dispose();
         Runtime.Draw = null;
         UI.UiFonts.Unload();
         PictureUploader.ReleaseAll();
         Raylib.CloseWindow();
+    }
+
+    private void OnSceneLoaded(string name, int buildIndex) => Stats.SceneStarted();
+
+    private void ApplyVSync()
+    {
+        bool wanted = Pacing.VSync;
+        if (wanted == vsyncApplied)
+        {
+            return;
+        }
+
+        if (wanted)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        vsyncApplied = wanted;
+    }
+
+    /// <summary>Waits until the frame that began at <paramref name="start"/> has lasted the cap's period.</summary>
+    private void WaitForCap(long start)
+    {
+        double period = Pacing.MinFrameSeconds;
+        if (period <= 0.0)
+        {
+            return;
+        }
+
+        double left = period - Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (left > 0.0)
+        {
+            // Sleeps most of it, then spins the last moment for an even pace.
+            Raylib.WaitTime(left);
+        }
     }
 }

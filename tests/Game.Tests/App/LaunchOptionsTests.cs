@@ -26,6 +26,12 @@ public sealed class LaunchOptionsTests
     [InlineData("--mode", "coop")]
     [InlineData("--mode", "team", "--mission", "3")]
     [InlineData("--mode", "solo", "--zone", "2")]
+    [InlineData("--fps-cap")]
+    [InlineData("--fps-cap", "-1")]
+    [InlineData("--fps-cap", "1001")]
+    [InlineData("--fps-cap", "sixty")]
+    [InlineData("--vsync")]
+    [InlineData("--vsync", "yes")]
     public void MalformedOrUnknownFlagsAreRefused(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));
@@ -59,6 +65,12 @@ public sealed class LaunchOptionsTests
         Assert.Equal((30, 29, true), (m.Mission, m.Gun, m.Solo));
         var t = LaunchOptions.Parse(["--mode", "team", "--zone", "3", "--gun", "0"], out _)!;
         Assert.Equal((3, 0, false), (t.Zone, t.Gun, t.Solo));
+
+        var paced = LaunchOptions.Parse(["--fps-cap", "0", "--vsync", "off"], out _)!;
+        Assert.Equal((0, false), (paced.FpsCap, paced.VSync));
+        var capped = LaunchOptions.Parse(["--fps-cap", "144", "--vsync", "on"], out _)!;
+        Assert.Equal((144, true), (capped.FpsCap, capped.VSync));
+        Assert.Equal((null, null), (o.FpsCap, o.VSync));
     }
 
     [Fact]

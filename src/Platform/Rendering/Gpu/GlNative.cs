@@ -1,4 +1,4 @@
-// The one OpenGL call raylib lacks: clearing depth without clearing colour.
+// The OpenGL calls raylib lacks: clearing depth without clearing colour, and waiting for the GPU.
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -17,6 +17,12 @@ internal static partial class GlNative
         GlClear(DepthBufferBit);
     }
 
+    /// <summary>Returns once the GPU has carried out every command sent so far.</summary>
+    public static void Finish() => GlFinish();
+
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
 }

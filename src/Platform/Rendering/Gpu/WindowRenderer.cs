@@ -29,6 +29,7 @@ internal sealed class WindowRenderer : IDisposable
     private readonly DynamicBatcher dynamic = new();
     private readonly Action<RlMesh, Material, int> drawBatch;
     private string? screenshotPath;
+    private bool drawingPicture;
 
     public WindowRenderer(Runtime runtime)
     {
@@ -41,6 +42,12 @@ internal sealed class WindowRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>
+    /// Wait for the GPU before handing the frame to the display, so the present part holds only the
+    /// display's own wait (vertical sync) and the frame's work ends before it.
+    /// </summary>
+    public bool FinishBeforePresent { get; set; }
+
     /// <summary>Raised after a screenshot was written (path, success).</summary>
     public event Action<string, bool>? ScreenshotTaken;
 
@@ -49,6 +56,7 @@ internal sealed class WindowRenderer : IDisposable
     public void Draw()
     {
         Stats.Reset();
+        DrawPartClock.Begin(Stats, DrawPart.World);
         gpu.BeginFrame();
         dynamic.BeginFrame();
         var world = RenderWorld.Of(runtime);
@@ -75,6 +83,7 @@ internal sealed class WindowRenderer : IDisposable
             {
                 if (order[i].TargetTexture != null)
                 {
+                    DrawPartClock.Switch(DrawPart.Map);
                     DrawCamera(order[i], world, lighting);
                 }
             }
@@ -83,17 +92,28 @@ internal sealed class WindowRenderer : IDisposable
             {
                 if (order[i].TargetTexture == null)
                 {
+                    DrawPartClock.Switch(DrawPart.World);
                     DrawCamera(order[i], world, lighting);
+                    DrawPartClock.Switch(DrawPart.Agents);
                     DrawLabels(order[i], world);
                 }
             }
 
+            DrawPartClock.Switch(DrawPart.Ui);
             DrawScreenPasses(screenW, screenH);
             TakeScreenshot();
         }
         finally
         {
+            if (FinishBeforePresent)
+            {
+                Rlgl.DrawRenderBatchActive();
+                GlNative.Finish();
+            }
+
+            DrawPartClock.Switch(DrawPart.Present);
             Raylib.EndDrawing();
+            DrawPartClock.End();
         }
     }
 
@@ -136,6 +156,7 @@ internal sealed class WindowRenderer : IDisposable
         }
 
         var (tw, th) = cam.TargetSize;
+        drawingPicture = target != null;
         if (target != null)
         {
             Raylib.BeginTextureMode(gpu.RenderTarget(target));
@@ -175,8 +196,19 @@ internal sealed class WindowRenderer : IDisposable
             var frustum = cam.Frustum;
             shader.SetPass(lighting, eye, cam.Fog, flip);
             transparent.Clear();
+            bool screen = target == null;
             DrawChunks(cam, world, eye, frustum);
+            if (screen)
+            {
+                DrawPartClock.Switch(DrawPart.Agents);
+            }
+
             DrawRenderers(cam, world, eye, frustum);
+            if (screen)
+            {
+                DrawPartClock.Switch(DrawPart.Effects);
+            }
+
             DrawTransparent();
             DrawSprites(cam, world, eye, frustum);
         }
@@ -341,6 +373,10 @@ internal sealed class WindowRenderer : IDisposable
 
         Stats.DrawCalls++;
         Stats.Triangles += triangles;
+        if (drawingPicture)
+        {
+            Stats.PictureTriangles += triangles;
+        }
     }
 
     private void DrawSprites(Camera cam, RenderWorld world, Vector3 eye, in Frustum frustum)
