@@ -11,6 +11,7 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(Startup, 0, StartupScene.Build);
+        scenes.Register(MenuScene.Name, MenuScene.BuildIndex, MenuScene.Build);
         scenes.Register("Theme1", 2, Theme1Scene.Build);
         scenes.Register(PlaygroundScene.Name, 10, PlaygroundScene.Build);
     }

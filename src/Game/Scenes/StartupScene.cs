@@ -1,4 +1,4 @@
-// The first scene of the build: a lit, fogged courtyard with the title, the coin balance and a start button.
+// The first scene of the build: a lit, fogged courtyard with the title, the coin balance and the loading bar; it opens the menu.
 using System.Numerics;
 using Game.Menu;
 using Platform.Audio;
@@ -13,6 +13,7 @@ public static class StartupScene
     public const string StartButton = "StartButton";
     public const string StartLabel = "StartButtonLabel";
     public const string CoinsText = "CoinsText";
+    public const string LoadingBar = "LoadingBar";
 
     public static void Build(Runtime runtime)
     {
@@ -87,7 +88,7 @@ public static class StartupScene
     {
         var canvas = UiBuilder.Canvas(runtime, "StartupCanvas");
         var panel = UiBuilder.Image(canvas, "Panel", new Rgba(20, 24, 20, 170));
-        panel.Owner.GetComponent<UiRect>()!.Place(UiAlign.Bottom, new Vector2(0f, 70f), new Vector2(760f, 400f));
+        panel.Owner.GetComponent<UiRect>()!.Place(UiAlign.Bottom, new Vector2(0f, 70f), new Vector2(760f, 430f));
         panel.CornerRadius = 18f;
 
         var title = UiBuilder.Text(panel, "Title", "DESERT STRIKE", 84f);
@@ -97,45 +98,66 @@ public static class StartupScene
 
         var coins = UiBuilder.Text(panel, CoinsText, string.Empty, 40f);
         coins.Color = new Rgba(250, 214, 90);
-        coins.Owner.GetComponent<UiRect>()!.Place(UiAlign.Center, new Vector2(0f, 10f), new Vector2(700f, 60f));
+        coins.Owner.GetComponent<UiRect>()!.Place(UiAlign.Top, new Vector2(0f, -150f), new Vector2(700f, 56f));
+
+        // The loading overlay: a bar that fills while the menu gets ready.
+        var track = UiBuilder.Image(panel, "LoadingTrack", new Rgba(0, 0, 0, 150));
+        track.CornerRadius = 12f;
+        track.Rect.Place(UiAlign.Top, new Vector2(0f, -222f), new Vector2(600f, 24f));
+        var fill = UiBuilder.Image(track, LoadingBar, new Rgba(250, 200, 60));
+        fill.CornerRadius = 12f;
+        fill.FillMethod = UiFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.Rect.Stretch();
+        var loading = UiBuilder.Text(panel, "LoadingText", "LOADING...", 30f);
+        loading.Rect.Place(UiAlign.Top, new Vector2(0f, -252f), new Vector2(600f, 40f));
 
         var button = UiBuilder.Button(panel, StartButton, "PRESS TO START", new Rgba(60, 140, 70), 44f);
-        button.Owner.GetComponent<UiRect>()!.Place(UiAlign.Bottom, new Vector2(0f, 50f), new Vector2(460f, 110f));
+        button.Owner.GetComponent<UiRect>()!.Place(UiAlign.Bottom, new Vector2(0f, 40f), new Vector2(460f, 100f));
         var label = button.Owner.GetComponentInChildren<UiText>()!;
         label.Owner.Name = StartLabel;
 
         var panelLogic = panel.Owner.AddComponent<StartupPanel>();
         panelLogic.Coins = coins;
         panelLogic.Label = label;
+        panelLogic.Bar = fill;
         panelLogic.Click = panel.Owner.AddComponent<SoundSource>();
         button.Clicked += panelLogic.OnStartClicked;
     }
 }
 
-/// <summary>Shows the stored coin balance and answers the start button.</summary>
+/// <summary>
+/// Shows the stored coin balance and opens the menu by itself after <see cref="MenuAfterSeconds"/> of
+/// real time, or at once when the start button is pressed. This is the whole start-up sequence until the
+/// services run their own: the menu is opened in <see cref="OpenMenu"/> only.
+/// </summary>
 public sealed class StartupPanel : Component
 {
+    public const float MenuAfterSeconds = 1.5f;
+
     public UiText? Coins { get; set; }
 
     public UiText? Label { get; set; }
+
+    public UiImage? Bar { get; set; }
 
     public SoundSource? Click { get; set; }
 
     public int Presses { get; private set; }
 
+    /// <summary>True once the menu scene has been asked for.</summary>
+    public bool MenuRequested { get; private set; }
+
+    private bool placeLogged;
+    private float waited;
+
     public void OnStartClicked()
     {
         Presses++;
-        if (Label != null)
-        {
-            Label.Text = Presses == 1 ? "READY, SOLDIER!" : $"READY x{Presses}";
-        }
-
         Click?.PlayOneShot(AudioSystem.Current.Library.Get("ui_click"), 1f);
-        Log.Info($"Start button pressed ({Presses}): \"{Label?.Text}\"");
+        Log.Info($"Start button pressed ({Presses}).");
+        OpenMenu();
     }
-
-    private bool placeLogged;
 
     protected override void OnFirstFrame()
     {
@@ -144,6 +166,17 @@ public sealed class StartupPanel : Component
 
     protected override void OnFrame()
     {
+        waited += Runtime.Clock.UnscaledDeltaTime;
+        if (Bar != null)
+        {
+            Bar.FillAmount = waited / MenuAfterSeconds;
+        }
+
+        if (waited >= MenuAfterSeconds)
+        {
+            OpenMenu();
+        }
+
         // Once laid out, say where the start button is: the window smoke test clicks it there.
         if (!placeLogged && Label != null && GameTime.FrameCount > 2)
         {
@@ -151,6 +184,23 @@ public sealed class StartupPanel : Component
             var r = Label.Owner.Transform.Parent!.Object.GetComponent<UiRect>()!.ScreenRect;
             Log.Info($"Start button at {(int)(r.X + (r.Width / 2))},{(int)(r.Y + (r.Height / 2))}");
         }
+    }
+
+    private void OpenMenu()
+    {
+        if (MenuRequested)
+        {
+            return;
+        }
+
+        MenuRequested = true;
+        if (Label != null)
+        {
+            Label.Text = "READY, SOLDIER!";
+        }
+
+        Log.Info("Start-up done: opening the menu.");
+        Runtime.Scenes.Load(MenuScene.Name);
     }
 }
 

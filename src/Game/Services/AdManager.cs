@@ -38,4 +38,14 @@ public partial class AdManager : Component
     public virtual void ShowMoreGames()
     {
     }
+
+    /// <summary>Opens the games service's achievements screen.</summary>
+    public virtual void ShowAchievements()
+    {
+    }
+
+    /// <summary>Opens the games service's leaderboard screen.</summary>
+    public virtual void ShowLeaderBoards()
+    {
+    }
 }

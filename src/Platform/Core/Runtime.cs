@@ -82,6 +82,9 @@ public sealed class Runtime
     /// <summary>Drawing, called by <see cref="Frame"/> after the after-frame hooks; set by the window host.</summary>
     public Action? Draw { get; set; }
 
+    /// <summary>True once the game asked to end the run (a menu's quit); the hosts stop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
     public IReadOnlyList<SceneObject> Objects => objects;
 
     public IReadOnlyList<RuntimeSystem> Systems => systems;
@@ -89,6 +92,16 @@ public sealed class Runtime
     public int LiveFrameHookCount => frameList.Count;
 
     public void MakeCurrent() => Current = this;
+
+    /// <summary>Asks the host to end the run after this frame.</summary>
+    public void Quit()
+    {
+        if (!QuitRequested)
+        {
+            QuitRequested = true;
+            Log.Info("Quit requested.");
+        }
+    }
 
     /// <summary>Forgets the current runtime if it is this one (hosts call this when disposed).</summary>
     public void Release()

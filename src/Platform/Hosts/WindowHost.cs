@@ -139,11 +139,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>Starts a new frame-time record (after loading, so the figures are of steady play).</summary>
     public void ResetStats(int warmupFrames = 120) => Stats = new FrameStats(warmupFrames: warmupFrames);
 
-    /// <summary>Runs frames until the window is closed, <see cref="RequestClose"/> is called or the time limit passes.</summary>
+    /// <summary>Runs frames until the window is closed, <see cref="RequestClose"/> or <see cref="Core.Runtime.Quit"/> is called or the time limit passes.</summary>
     public void Run(float? seconds = null)
     {
         float end = seconds.HasValue ? Runtime.Clock.UnscaledTime + seconds.Value : float.PositiveInfinity;
-        while (!closeRequested && !Raylib.WindowShouldClose() && Runtime.Clock.UnscaledTime < end)
+        while (!closeRequested && !Runtime.QuitRequested && !Raylib.WindowShouldClose() && Runtime.Clock.UnscaledTime < end)
         {
             Step();
         }

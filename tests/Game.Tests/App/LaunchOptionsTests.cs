@@ -106,7 +106,7 @@ public sealed class LaunchOptionsTests
     }
 
     [Fact]
-    public void HeadlessRunWritesItsReport()
+    public void AHeadlessRunOpensTheMenuByItselfAndWritesItsReport()
     {
         var dir = Path.Combine(Path.GetTempPath(), "headless-" + Guid.NewGuid().ToString("N"));
         try
@@ -114,7 +114,7 @@ public sealed class LaunchOptionsTests
             string report = Path.Combine(dir, "r.json");
             Assert.Equal(GameLauncher.ExitOk, GameLauncher.Run(["--headless", "--seconds", "3", "--seed", "1", "--data-dir", dir, "--report", report]));
             using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
-            Assert.Equal("Startup", json.RootElement.GetProperty("scene").GetString());
+            Assert.Equal("Menu", json.RootElement.GetProperty("scene").GetString());
             Assert.True(json.RootElement.GetProperty("frames").GetInt32() >= 180);
             Assert.True(File.Exists(Path.Combine(dir, "settings.db")));
         }

@@ -5,7 +5,7 @@ namespace Game.Tests.Smoke;
 public sealed class StartupWindowTests
 {
     [Fact]
-    public void StartupSceneAnswersARealClickAndLeavesAScreenshot()
+    public void StartupSceneOpensTheMenuByItselfAndLeavesAScreenshot()
     {
         if (!WindowSmoke.CanRun)
         {
@@ -14,12 +14,10 @@ public sealed class StartupWindowTests
 
         string shot = Path.Combine(WindowSmoke.ShotFolder, "startup.png");
         File.Delete(shot);
-        using var game = WindowSmoke.Start("--seconds", "12", "--screenshot", shot);
+        using var game = WindowSmoke.Start("--seconds", "8", "--screenshot", shot);
 
-        var at = game.WaitForLog(@"Start button at (\d+),(\d+)", TimeSpan.FromSeconds(60));
-        Assert.True(at != null, "the start-up scene never laid out its button");
-        game.Click(int.Parse(at.Groups[1].Value), int.Parse(at.Groups[2].Value));
-        Assert.NotNull(game.WaitForLog("Start button pressed \\(1\\): \"READY, SOLDIER!\"", TimeSpan.FromSeconds(10)));
+        Assert.True(game.WaitForLog(@"Start button at (\d+),(\d+)", TimeSpan.FromSeconds(60)) != null, "the start-up scene never laid out its button");
+        Assert.NotNull(game.WaitForLog("Start-up done: opening the menu.", TimeSpan.FromSeconds(10)));
 
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
         Assert.True(File.Exists(shot), "no screenshot was saved");

@@ -252,7 +252,7 @@ public static class HudPictures
     }
 
     /// <summary>Signed distance to an axis-aligned box of half sizes (hx, hy) at the origin, for |x| and |y|.</summary>
-    private static float Box(float ax, float ay, float hx, float hy)
+    internal static float Box(float ax, float ay, float hx, float hy)
     {
         float qx = ax - hx;
         float qy = ay - hy;
@@ -261,9 +261,9 @@ public static class HudPictures
     }
 
     /// <summary>How much of a pixel a shape covers, from its signed distance (inside negative).</summary>
-    private static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
+    internal static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
 
-    private static void Blend(Picture p, int x, int y, Rgba colour, float coverage)
+    internal static void Blend(Picture p, int x, int y, Rgba colour, float coverage)
     {
         if (coverage <= 0f)
         {
@@ -284,7 +284,7 @@ public static class HudPictures
     }
 
     /// <summary>Smooth value noise in 0..1, fixed by <paramref name="seed"/>.</summary>
-    private static float Noise(float x, float y, int seed)
+    internal static float Noise(float x, float y, int seed)
     {
         int xi = (int)MathF.Floor(x);
         int yi = (int)MathF.Floor(y);

@@ -1,0 +1,80 @@
+using Game.Menu;
+using Game.Mission;
+using Game.Scenes;
+using Platform.Storage;
+using Platform.UI;
+
+namespace Game.Tests.Menu;
+
+public sealed class MenuFlowTests : MenuFixture
+{
+    [Fact]
+    public void AFirstVisitOpensTheMainMenuWithTheFreshProgress()
+    {
+        OpenMenu();
+
+        AssertPage("MainMenu");
+        Assert.Equal("0", Host.ReadText(MenuScene.MenuCoins));
+        Assert.Equal("100", Host.ReadText(MenuScene.MenuTrophies));
+        Assert.Equal(StoredKeys.GunsunlockedDefault, Store.GetText(Upgradepage.Gunsunlocked));
+        Assert.Equal(1, Store.GetInt(Upgradepage.Totalmissionsunlocked));
+        Assert.Equal(5, Store.GetInt(Upgradepage.Sensitivityvalue));
+        Assert.False(Menupage.Obj!.AudiosourceMenu!.Mute);
+        Assert.True(Menupage.Obj.Selectionaudiosource!.Mute);
+    }
+
+    [Fact]
+    public void ComingBackFromAMissionOpensTheModePageWithTheMenuMusic()
+    {
+        OpenMenu();
+        OpenMenu();
+
+        AssertPage("ModePage");
+        Assert.False(Menupage.Obj!.AudiosourceMenu!.Mute);
+        Assert.True(Menupage.Obj.Selectionaudiosource!.Mute);
+    }
+
+    [Fact]
+    public void SoloModeLeadsThroughTheArmouryToTheMissionsAndMissionOneLoadsTheDesertTown()
+    {
+        UIcontrol.Levelselected = 7;
+        OpenMenu();
+        Tap(MenuScene.PlayButton);
+        AssertPage("ModePage");
+        Tap(MenuScene.SoloButton);
+        AssertPage("UpgradePage");
+        Assert.True(Menupage.IsSolomode);
+        Assert.Equal(7, UIcontrol.Levelselected);
+        Assert.True(Menupage.Obj!.AudiosourceMenu!.Mute);
+        Assert.False(Menupage.Obj.Selectionaudiosource!.Mute);
+
+        Tap(MenuScene.UpgradePlay);
+        AssertPage("MissionPage");
+        Assert.True(Host.TapElement(MenuScene.MissionButton(1)));
+        Host.Step(2);
+
+        Assert.Equal("Theme1", Scene);
+        Assert.Equal(1, UIcontrol.Levelselected);
+    }
+
+    [Fact]
+    public void TeamModeSetsMissionFiveAndLeadsToTheZonesWhereZoneOneIsFree()
+    {
+        UIcontrol.Levelselected = 3;
+        OpenMenu();
+        Tap(MenuScene.PlayButton);
+        Tap(MenuScene.TeamButton);
+        Assert.False(Menupage.IsSolomode);
+        Assert.Equal(5, UIcontrol.Levelselected);
+        Tap(MenuScene.UpgradePlay);
+        AssertPage("ZonePage");
+        Assert.Equal("100", Host.ReadText(MenuScene.ZoneTrophies));
+
+        Assert.True(Host.TapElement(MenuScene.ZoneButton(1)));
+        Host.Step(2);
+
+        Assert.Equal("Theme1", Scene);
+        Assert.Equal(1, Menupage.Zoneselected);
+        Assert.Equal(100, Trophies);
+    }
+}
