@@ -78,3 +78,86 @@ public sealed class MenuFlowTests : MenuFixture
         Assert.Equal(100, Trophies);
     }
 }
+
+public sealed class MenuWorldsTests : MenuFixture
+{
+    /// <summary>A stand-in for a world another part of the game builds, so its missions and zones can be entered here.</summary>
+    private void StandIn(string scene, int buildIndex)
+    {
+        if (!Runtime.Scenes.Exists(scene))
+        {
+            Runtime.Scenes.Register(scene, buildIndex, static r => _ = new Platform.Core.SceneObject(r, "StandInWorld"));
+        }
+    }
+
+    [Fact]
+    public void TheResultPagesButtonBringsThePlayerBackToTheModePage()
+    {
+        OpenMenu();
+        Tap(MenuScene.PlayButton);
+        Tap(MenuScene.SoloButton);
+        Tap(MenuScene.UpgradePlay);
+        Assert.True(Host.TapElement(MenuScene.MissionButton(1)));
+        Host.Step(3);
+        Assert.Equal("Theme1", Scene);
+
+        UIcontrol.Obj!.Gotohomenow();
+        Host.Step(2);
+        Settle();
+
+        Assert.Equal(MenuScene.Name, Scene);
+        AssertPage("ModePage");
+    }
+
+    [Fact]
+    public void AMissionWhoseWorldIsNotBuiltShowsANoticeOtherwiseItLoadsThere()
+    {
+        Store.SetInt(StoredKeys.Totalmissionsunlocked, 2);
+        bool built = Runtime.Scenes.Exists("Theme2");
+        OpenMenu();
+        Tap(MenuScene.MissionsButton);
+        AssertPage("MissionPage");
+
+        Assert.True(Host.TapElement(MenuScene.MissionButton(2)));
+        Host.Step(2);
+
+        if (built)
+        {
+            Assert.Equal("Theme2", Scene);
+            Assert.Equal(2, UIcontrol.Levelselected);
+        }
+        else
+        {
+            Settle();
+            Assert.Equal(MenuScene.Name, Scene);
+            Assert.Equal("NoticePopup", Page);
+            Assert.Contains("coming soon", Host.ReadText("NoticeText"), StringComparison.Ordinal);
+            Assert.Equal(1, UIcontrol.Levelselected);
+            Tap("NoticeOk");
+            AssertPage("MissionPage");
+        }
+    }
+
+    [Theory]
+    [InlineData(2, 100, 90)]
+    [InlineData(3, 100, 80)]
+    [InlineData(2, 5, -5)]
+    [InlineData(3, -40, -60)]
+    public void AZoneChargesItsTrophiesEvenBelowZero(int zone, int trophies, int left)
+    {
+        StandIn("Theme2", 3);
+        StandIn("Theme3", 4);
+        Store.SetInt(StoredKeys.TotalTrophies, trophies);
+        Menupage.IsSolomode = false;
+        OpenMenu();
+        Zoneselectionpage.Obj!.Zoneselectionup();
+        Settle();
+
+        Assert.True(Host.TapElement(MenuScene.ZoneButton(zone)));
+        Host.Step(2);
+
+        Assert.Equal("Theme" + zone, Scene);
+        Assert.Equal(zone, Menupage.Zoneselected);
+        Assert.Equal(left, Trophies);
+    }
+}
