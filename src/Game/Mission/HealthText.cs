@@ -16,9 +16,11 @@ public static class HealthText
         Prefix.AsSpan().CopyTo(buffer);
         int n = Prefix.Length;
 
-        // General form, up to 7 significant digits: repeated hits of 0.7 read 197.2, not 197.20001.
-        // The killing hit can leave the hit points a little below zero; the display stops at 0.
-        (MathF.Max(0f, hitpoints) * 2f).TryFormat(buffer[n..], out int written, "G7", CultureInfo.InvariantCulture);
+        // Hits take 0.7 each, so the shown value moves in steps of 1.4: one decimal says it all, and the
+        // float drift of repeated steps (177.6001, 8.200212) never reaches the screen. The killing hit
+        // can leave the hit points a little below zero; the display stops at 0.
+        float shown = MathF.Round(MathF.Max(0f, hitpoints) * 2f, 1, MidpointRounding.AwayFromZero);
+        shown.TryFormat(buffer[n..], out int written, "0.#", CultureInfo.InvariantCulture);
         n += written;
         Suffix.AsSpan().CopyTo(buffer[n..]);
         return n + Suffix.Length;

@@ -45,7 +45,9 @@ public sealed class KillFeedAndHealthTests : MissionFixture
     [InlineData(12.25f, "HP 24.5/200")]
     [InlineData(0f, "HP 0/200")]
     [InlineData(-0.35f, "HP 0/200")] // the killing hit overshoots zero
-    public void TheHealthTextShowsTwiceTheHitPointsInThePlainDecimalForm(float hitpoints, string expected)
+    [InlineData(88.80005f, "HP 177.6/200")] // float drift of repeated hits stays off the screen
+    [InlineData(4.100106f, "HP 8.2/200")]
+    public void TheHealthTextShowsTwiceTheHitPointsWithAtMostOneDecimal(float hitpoints, string expected)
     {
         var saved = CultureInfo.CurrentCulture;
         try
@@ -53,7 +55,6 @@ public sealed class KillFeedAndHealthTests : MissionFixture
             // A comma-decimal culture must not leak into the display.
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
             Assert.Equal(expected, HealthText.Format(hitpoints));
-            Assert.Equal("HP " + (MathF.Max(0f, hitpoints) * 2f).ToString(CultureInfo.InvariantCulture) + "/200", HealthText.Format(hitpoints));
         }
         finally
         {

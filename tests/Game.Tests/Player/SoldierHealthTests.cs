@@ -6,17 +6,18 @@ namespace Game.Tests.Player;
 
 public sealed class SoldierHealthTests : SoldierFixture
 {
-    // Float steps of 0.7 drift: after 100 hits 30.0001 remain, so level 3 starts at hit 101.
+    // Float steps of 0.7 drift (after 100 hits 30.0001 remain, so level 3 starts at hit 101); the text
+    // shows one decimal, so the drift never reaches the screen.
     [Theory]
     [InlineData(1, "HP 198.6/200", 1, false)]
     [InlineData(2, "HP 197.2/200", 1, false)]
-    [InlineData(57, "HP 120.2003/200", 1, false)]
-    [InlineData(58, "HP 118.8003/200", 2, false)]
-    [InlineData(71, "HP 100.6003/200", 2, false)]
-    [InlineData(72, "HP 99.20028/200", 2, true)]
-    [InlineData(100, "HP 60.00024/200", 2, true)]
-    [InlineData(101, "HP 58.60023/200", 3, true)]
-    [InlineData(142, "HP 1.200212/200", 3, true)]
+    [InlineData(57, "HP 120.2/200", 1, false)]
+    [InlineData(58, "HP 118.8/200", 2, false)]
+    [InlineData(71, "HP 100.6/200", 2, false)]
+    [InlineData(72, "HP 99.2/200", 2, true)]
+    [InlineData(100, "HP 60/200", 2, true)]
+    [InlineData(101, "HP 58.6/200", 3, true)]
+    [InlineData(142, "HP 1.2/200", 3, true)]
     public void EachHitTakesSevenTenthsAndTheDisplayFollows(int hits, string text, int bloodLevel, bool healthOffer)
     {
         StartSoldier();
