@@ -10,7 +10,7 @@ namespace Game.Mission;
 /// With the pointer locked the mouse turns the view (through the scene's look record, at the swipe area's
 /// scale, so the look controls apply the same sensitivity table), the left button fires, the right
 /// button toggles zoom. C crouches, Space jumps, Escape pauses and frees the pointer (and resumes when
-/// paused). A key acts only while the on-screen controls show and, during the tutorial, only when its
+/// paused); a pause leaves the fire and jump flags as they were. A key acts only while the on-screen controls show and, during the tutorial, only when its
 /// on-screen control is open, so the tutorial cannot be skipped from the keyboard. While a page is up
 /// (pause, resume offer, result, surrender) the pointer is free and works the page's buttons as a
 /// touch; a click on the open game view locks it again.
@@ -63,9 +63,16 @@ public sealed class DesktopControls : Component
             }
         }
 
-        if (paused || PageUp(controller) || !IsShown(controller.Allcontrols) || GameTime.TimeScale == 0f)
+        // A pause changes no control flag: fire held into the pause is still held after it, unless the
+        // button was let go meanwhile (checked once play goes on).
+        bool pageUp = PageUp(controller) || !IsShown(controller.Allcontrols);
+        if (pageUp)
         {
             LetGo(controller);
+        }
+
+        if (paused || pageUp || GameTime.TimeScale == 0f)
+        {
             if (input.PointerLocked)
             {
                 input.SetPointerLocked(false);
@@ -76,6 +83,11 @@ public sealed class DesktopControls : Component
 
         if (MouseScheme && !input.PointerLocked)
         {
+            if (!input.GetMouseButton(MouseButton.Left))
+            {
+                StopFiring(controller);
+            }
+
             if (input.GetMouseButtonDown(MouseButton.Left) && OnOpenView(input.MousePosition))
             {
                 input.SetPointerLocked(true);

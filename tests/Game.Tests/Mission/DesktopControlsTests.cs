@@ -64,8 +64,10 @@ public sealed class DesktopControlsTests : MissionFixture
         Assert.False(UIcontrol.CheckJump);
     }
 
-    [Fact]
-    public void EscapePausesAndFreesThePointerAndEscapeAgainResumes()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EscapePausesAndFreesThePointerWithoutTouchingTheFireFlagAndEscapeAgainResumes(bool heldThroughThePause)
     {
         Start();
         Host.Input.MouseDown(MouseButton.Left);
@@ -75,16 +77,45 @@ public sealed class DesktopControlsTests : MissionFixture
         Assert.Equal(0f, GameTime.TimeScale);
         Assert.True(C.Pauseset!.ActiveSelf);
         Assert.False(Input.PointerLocked);
-        Assert.False(UIcontrol.Enableshoot);
+        Assert.True(UIcontrol.Enableshoot, "a pause changes no control flag");
+        Host.Step(10);
+        Assert.True(UIcontrol.Enableshoot);
 
-        // With the pointer free the mouse works the page as a touch.
-        Host.Input.MouseUp(MouseButton.Left);
-        Host.Step();
+        if (!heldThroughThePause)
+        {
+            Host.Input.MouseUp(MouseButton.Left);
+            Host.Step();
+        }
+
         Host.Input.TapKey(Key.Escape);
         Host.Step();
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.False(C.Pauseset.ActiveSelf);
         Assert.True(Input.PointerLocked);
+        Assert.Equal(heldThroughThePause, UIcontrol.Enableshoot);
+
+        Host.Input.MouseUp(MouseButton.Left);
+        Host.Step();
+        Assert.False(UIcontrol.Enableshoot);
+    }
+
+    [Fact]
+    public void ResumingWithThePagesButtonEndsAFireLetGoDuringThePause()
+    {
+        Start();
+        Host.Input.MouseDown(MouseButton.Left);
+        Host.Step();
+        Host.Input.TapKey(Key.Escape);
+        Host.Step();
+        Host.Input.MouseUp(MouseButton.Left);
+        Host.Step();
+        Assert.True(UIcontrol.Enableshoot);
+
+        Host.Input.MouseMove(Host.CenterOf(MissionHud.ResumeButton));
+        Click(MouseButton.Left);
+        Host.Step();
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.False(UIcontrol.Enableshoot);
     }
 
     [Fact]

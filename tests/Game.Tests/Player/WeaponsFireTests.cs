@@ -29,6 +29,30 @@ public sealed class WeaponsFireTests : WeaponsFixture
 
     [Theory]
     [InlineData(0)]
+    [InlineData(1)]
+    public void WhilePausedTheHeldFireFlagFiresNothingAndFiringGoesOnAfterwards(int index)
+    {
+        Gun(index);
+        UIcontrol.Enableshoot = true;
+        RunUntil(() => Shots!.Count > 0);
+        int fired = Shots!.Count;
+        GameTime.TimeScale = 0f;
+        try
+        {
+            Host.Step(120);
+            Assert.Equal(fired, Shots.Count);
+        }
+        finally
+        {
+            GameTime.TimeScale = 1f;
+        }
+
+        Host.RunFor(3f);
+        Assert.True(Shots.Count > fired, "firing goes on once the game runs again");
+    }
+
+    [Theory]
+    [InlineData(0)]
     [InlineData(14)]
     [InlineData(28)]
     public void TheSniperFiresOncePerFireClip(int index)

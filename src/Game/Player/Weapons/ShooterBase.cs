@@ -284,7 +284,8 @@ public abstract class ShooterBase : Component
 
     protected override void OnAfterFrame()
     {
-        if (Ignorenow)
+        // Paused, the fire control may stay held (a pause changes no flag): nothing fires or reloads meanwhile.
+        if (Ignorenow || GameTime.TimeScale == 0f)
         {
             return;
         }
