@@ -177,7 +177,7 @@ public partial class AIproperties : Component
     /// <summary>The death was the target kill by the player's shot: the final bullet ends the agent.</summary>
     public bool Deathheld { get; internal set; }
 
-    /// <summary>The name tag in the team's colour; the player's team also gets a frame, so the sides differ by more than colour.</summary>
+    /// <summary>The name tag in the team's colour, framed square for the player's team and pointed for the enemy, so the sides differ by more than colour.</summary>
     public void CheckCharacterproperties()
     {
         if (Nametextobj == null)
@@ -187,7 +187,8 @@ public partial class AIproperties : Component
 
         bool playerTeam = AIteamtype == Teamtype.Playerteam;
         Nametextobj.Colour = playerTeam ? PlayerTeamNameColour : EnemyTeamNameColour;
-        Nametextobj.FrameColour = playerTeam ? NameTagFrame : null;
+        Nametextobj.FrameColour = playerTeam ? NameTagFrame : EnemyNameTagFrame;
+        Nametextobj.FrameShape = playerTeam ? LabelFrameShape.Box : LabelFrameShape.Pointed;
     }
 
     /// <summary>Every 2 s: a moving robot or drone plays its movement clip, a standing one is quiet.</summary>
@@ -217,4 +218,5 @@ public partial class AIproperties : Component
     }
 
     private static readonly Rgba NameTagFrame = new(16, 48, 16, 170);
+    private static readonly Rgba EnemyNameTagFrame = new(70, 14, 12, 190);
 }

@@ -13,6 +13,16 @@ public interface ILabelFont
     void Draw(string text, Vector2 topLeft, float size, Rgba colour);
 }
 
+/// <summary>The outline of a label's frame.</summary>
+public enum LabelFrameShape
+{
+    /// <summary>A plain rectangle.</summary>
+    Box,
+
+    /// <summary>A rectangle whose ends come to a point, like an arrow head at each side.</summary>
+    Pointed,
+}
+
 /// <summary>
 /// Text over a world point, centred on its projection. Its pixel size is <see cref="FontSize"/> at
 /// <see cref="ReferenceDistance"/> and shrinks with distance within <see cref="MinFontSize"/>..
@@ -29,6 +39,9 @@ public sealed class TextLabel3D : Component
 
     /// <summary>A frame drawn behind the text (a team cue beside the colour); null for none.</summary>
     public Rgba? FrameColour { get; set; }
+
+    /// <summary>The outline of the frame, so two sides' tags differ in shape as well as colour.</summary>
+    public LabelFrameShape FrameShape { get; set; }
 
     /// <summary>Drop shadow for legibility on bright ground.</summary>
     public bool Shadow { get; set; } = true;

@@ -33,6 +33,8 @@ internal struct UiNode
 /// </summary>
 public sealed class UiSystem : RuntimeSystem
 {
+    private static readonly UiLabelFont LabelFont = new();
+
     public const int MaxFingers = 10;
 
     private readonly List<UiCanvas> canvases = new();
@@ -63,7 +65,12 @@ public sealed class UiSystem : RuntimeSystem
     public static UiSystem For(Runtime runtime) => runtime.GetSystem<UiSystem>() ?? runtime.AddSystem(new UiSystem());
 
     /// <summary>The screen pass that draws every canvas; the window host adds it to <see cref="ScreenPasses"/>.</summary>
-    public static IScreenPass CreateScreenPass(int order = 100) => new UiScreenPass(order);
+    /// <summary>The pass that draws the canvases; name tags over the world take the UI's font with it.</summary>
+    public static IScreenPass CreateScreenPass(int order = 100)
+    {
+        TextLabel3D.Font = LabelFont;
+        return new UiScreenPass(order);
+    }
 
     /// <summary>The names of the touch targets under a screen point, topmost first (the list is cleared first).</summary>
     public static void RaycastAll(Vector2 screenPoint, List<string> names)

@@ -5,6 +5,7 @@ using Game.Agents.Combat;
 using Game.Mission;
 using Platform.Core;
 using Platform.Physics;
+using Platform.Rendering;
 
 namespace Game.Tests.Agents;
 
@@ -126,16 +127,17 @@ public sealed class AIpropertiesRecordTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Teamtype.Playerteam, 0, 255, 0, true)]
-    [InlineData(Teamtype.AIteam, 255, 0, 0, false)]
-    public void InTeamModeTheNameTagTakesItsTeamsColourAndTheSquadsAFrame(Teamtype side, int r, int g, int b, bool framed)
+    [InlineData(Teamtype.Playerteam, 0, 255, 0, LabelFrameShape.Box)]
+    [InlineData(Teamtype.AIteam, 255, 0, 0, LabelFrameShape.Pointed)]
+    public void InTeamModeTheNameTagTakesItsTeamsColourAndFrameShape(Teamtype side, int r, int g, int b, LabelFrameShape shape)
     {
         f.StartHud(solo: false);
         var robot = f.Agent("GroundAI1", side);
         f.Host.Step();
 
         Assert.Equal(new Rgba((byte)r, (byte)g, (byte)b), robot.Nametextobj!.Colour);
-        Assert.Equal(framed, robot.Nametextobj.FrameColour.HasValue);
+        Assert.True(robot.Nametextobj.FrameColour.HasValue);
+        Assert.Equal(shape, robot.Nametextobj.FrameShape);
         Assert.True(robot.IsInvoking(nameof(AIproperties.CheckBotMoveSound)));
         Assert.Equal(AIproperties.BotSoundVolume, robot.BotAudiosource!.Volume);
         Assert.Equal(AIproperties.BotSoundMaxDistance, robot.BotAudiosource.MaxDistance);

@@ -247,6 +247,7 @@ public static class AgentTemplates
         tag.Offset = new Vector3(0f, parts.TagHeight, 0f);
         tag.FontSize = 16f;
         tag.MaxDistance = 60f;
+        tagObject.AddComponent<NameTagSight>();
 
         var marker = root.AddComponent<CheckMapobject>();
         marker.Nametext = tagObject;

@@ -531,8 +531,7 @@ internal sealed class WindowRenderer : IDisposable
                 {
                     float pad = MathF.Max(2f, size * 0.25f);
                     var rect = new Rectangle(topLeft.X - pad, topLeft.Y - (pad * 0.5f), extent.X + (pad * 2f), extent.Y + pad);
-                    Raylib.DrawRectangleRec(rect, new Color(0, 0, 0, 110));
-                    Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, size / 12f), ToColor(frame));
+                    DrawLabelFrame(rect, l.FrameShape, MathF.Max(1f, size / 12f), ToColor(frame));
                 }
 
                 if (l.Shadow)
@@ -548,6 +547,36 @@ internal sealed class WindowRenderer : IDisposable
                 ReportOnce(l, $"Drawing label '{l.Name}' failed: {e.Message}");
             }
         }
+    }
+
+    private static void DrawLabelFrame(Rectangle rect, LabelFrameShape shape, float thickness, Color edge)
+    {
+        var back = new Color(0, 0, 0, 110);
+        if (shape == LabelFrameShape.Box)
+        {
+            Raylib.DrawRectangleRec(rect, back);
+            Raylib.DrawRectangleLinesEx(rect, thickness, edge);
+            return;
+        }
+
+        // The ends come to a point half the height out: a hexagon around the text.
+        float tip = rect.Height * 0.5f;
+        float midY = rect.Y + tip;
+        var topLeft = new Vector2(rect.X, rect.Y);
+        var topRight = new Vector2(rect.X + rect.Width, rect.Y);
+        var bottomLeft = new Vector2(rect.X, rect.Y + rect.Height);
+        var bottomRight = new Vector2(rect.X + rect.Width, rect.Y + rect.Height);
+        var left = new Vector2(rect.X - tip, midY);
+        var right = new Vector2(rect.X + rect.Width + tip, midY);
+        Raylib.DrawRectangleRec(rect, back);
+        Raylib.DrawTriangle(topLeft, left, bottomLeft, back);
+        Raylib.DrawTriangle(topRight, bottomRight, right, back);
+        Raylib.DrawLineEx(topLeft, topRight, thickness, edge);
+        Raylib.DrawLineEx(bottomLeft, bottomRight, thickness, edge);
+        Raylib.DrawLineEx(topLeft, left, thickness, edge);
+        Raylib.DrawLineEx(left, bottomLeft, thickness, edge);
+        Raylib.DrawLineEx(topRight, right, thickness, edge);
+        Raylib.DrawLineEx(right, bottomRight, thickness, edge);
     }
 
     private void DrawScreenPasses(int width, int height)
