@@ -114,9 +114,17 @@ public sealed class Theme1AgentMix : Component
             return null;
         }
 
-        if (body.patrolNodes.Count == 0)
+        // Mission 1's spawner gives only the round's first node: a patrol of one node stands on it for
+        // good, so an agent that lost the soldier would wait there for the rest of the mission.
+        if (body.patrolNodes.Count <= 1)
         {
-            body.patrolNodes.AddRange(PatrolNodes);
+            for (int i = 0; i < PatrolNodes.Count; i++)
+            {
+                if (!body.patrolNodes.Contains(PatrolNodes[i]))
+                {
+                    body.patrolNodes.Add(PatrolNodes[i]);
+                }
+            }
         }
 
         var gun = agent.GetComponentInChildren<GunScript>();
