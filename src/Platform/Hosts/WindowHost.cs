@@ -134,7 +134,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestClose() => closeRequested = true;
 
-    public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+    public void ToggleFullScreen()
+    {
+        Input.WindowChanging();
+        Raylib.ToggleBorderlessWindowed();
+    }
 
     /// <summary>Starts a new frame-time record (after loading, so the figures are of steady play).</summary>
     public void ResetStats(int warmupFrames = 120) => Stats = new FrameStats(warmupFrames: warmupFrames);

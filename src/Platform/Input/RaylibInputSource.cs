@@ -7,12 +7,11 @@ namespace Platform.Input;
 /// <summary>
 /// The window host's input. Key codes are raylib's (GLFW's), which our <see cref="Key"/> values
 /// match. Presses released within one frame are still seen through raylib's key queue. The mouse
-/// delta is dropped for the first frames after the pointer is locked or freed and on the very first
-/// frame, where raylib reports a jump from (0, 0) to the cursor.
+/// delta is dropped for the first frames after the pointer is locked or freed, after the window changes
+/// size (full screen on or off) and on the very first frame (<see cref="MouseDeltaSettle"/>).
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
-    private const int SettleFrames = 2;
     private static readonly int[] keyCodes = KeyCodes();
     private readonly bool[] queuedPress = new bool[InputFrame.KeyCount];
     private readonly int[] lastTouchIds = new int[10];
@@ -20,7 +19,7 @@ public sealed class RaylibInputSource : IInputSource
     private readonly int[] touchIds = new int[10];
     private readonly Vector2[] touchPositions = new Vector2[10];
     private int lastTouchCount;
-    private int settle = SettleFrames;
+    private readonly MouseDeltaSettle settle = new();
     private bool locked;
 
     public bool PointerLocked => locked;
@@ -42,8 +41,11 @@ public sealed class RaylibInputSource : IInputSource
             Raylib.EnableCursor();
         }
 
-        settle = SettleFrames;
+        settle.Restart();
     }
+
+    /// <summary>The window is about to change size or mode: its re-centred cursor is no motion of the player's.</summary>
+    public void WindowChanging() => settle.Restart();
 
     public void Poll(InputFrame frame)
     {
@@ -108,14 +110,7 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         frame.MousePosition = Raylib.GetMousePosition();
-        var delta = Raylib.GetMouseDelta();
-        if (settle > 0)
-        {
-            settle--;
-            delta = Vector2.Zero;
-        }
-
-        frame.MouseDelta = delta;
+        frame.MouseDelta = settle.Filter(Raylib.GetMouseDelta(), Raylib.IsWindowResized());
         frame.MouseWheel = Raylib.GetMouseWheelMove();
     }
 
