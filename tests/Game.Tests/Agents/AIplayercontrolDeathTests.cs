@@ -154,6 +154,46 @@ public sealed class AIplayercontrolDeathTests : IDisposable
         Assert.True(moved.X > 0.5f, $"the hips moved {moved}, not along the player's forward");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // felled against a wall, which its bodies start out touching
+    public void AFallenBodyStaysInOnePieceWithItsHeadOnItsShoulders(bool againstAWall)
+    {
+        if (againstAWall)
+        {
+            var wall = new Platform.Core.SceneObject(f.Runtime, "Wall");
+            wall.Transform.Position = new Vector3(0f, 1.5f, -0.45f);
+            wall.AddComponent<Platform.Physics.BoxCollider>().Size = new Vector3(6f, 3f, 0.4f);
+        }
+
+        var enemy = f.Enemy(Vector3.Zero);
+        UIcontrol.Leveltarget = 99;
+        f.RunFor(0.5f);
+        var rest = new Dictionary<Platform.Physics.Rigidbody, float>();
+        foreach (var body in enemy.Allragdollobjects)
+        {
+            if (body.Owner.GetComponent<Platform.Physics.Joint>()?.ConnectedBody is { } parent)
+            {
+                rest[body] = Vector3.Distance(body.Transform.Position, parent.Transform.Position);
+            }
+        }
+
+        SendToHead(enemy, "CheckHeadShot");
+        Assert.True(enemy.IsDead);
+        for (int i = 0; i < 30; i++)
+        {
+            f.RunFor(0.1f);
+            foreach (var (body, distance) in rest)
+            {
+                var parent = body.Owner.GetComponent<Platform.Physics.Joint>()!.ConnectedBody!;
+                float now = Vector3.Distance(body.Transform.Position, parent.Transform.Position);
+                Assert.True(MathF.Abs(now - distance) < 0.06f, $"{body.Owner.Name} came {now - distance:F2} m away from {parent.Owner.Name}");
+            }
+        }
+
+        Assert.True(enemy.Allragdollobjects[0].Transform.Position.Y < 0.5f, "the body lies on the ground");
+    }
+
     private static void SendToBody(AIplayercontrol enemy, string message) =>
         enemy.Allragdollobjects[1].Owner.SendMessageUpwards(message);
 
