@@ -3,18 +3,39 @@ using Platform.Core;
 
 namespace Game.Mission;
 
+/// <summary>The coins of a result, line by line as the result page shows them; <see cref="Total"/> is their sum.</summary>
+public readonly record struct RewardLines(int Kills, int Headshots, int Time, int Mission, int Cost)
+{
+    public int Total => Kills + Headshots + Time + Mission + Cost;
+}
+
 public static class MissionRewards
 {
+    public const int CoinsPerKill = 50;
+    public const int CoinsPerHeadshot = 100;
+    public const int CoinsPerMinute = 100;
+    public const int CoinsPerSecond = 5;
+
+    /// <summary>What every result costs, win or loss.</summary>
+    public const int MissionCost = -50;
+
+    /// <summary>The coins of a result split into the page's lines: kills, headshots, time played, the mission's own reward and the cost.</summary>
+    public static RewardLines Lines(int totalmin, int totalsec, int headshots, int kills, int levelReward) =>
+        new(kills * CoinsPerKill, headshots * CoinsPerHeadshot, (totalmin * CoinsPerMinute) + (totalsec * CoinsPerSecond), levelReward, MissionCost);
+
     /// <summary>Coins for a won mission: (minutes + headshots) × 100 + kills × 50 + the mission's reward + seconds × 5 − 50.</summary>
     public static int LevelComplete(int totalmin, int totalsec, int headshots, int kills, int levelReward) =>
-        ((totalmin + headshots) * 100) + (kills * 50) + levelReward + (totalsec * 5) - 50;
+        Lines(totalmin, totalsec, headshots, kills, levelReward).Total;
 
     /// <summary>Coins for a lost mission: the same without the mission's reward.</summary>
     public static int LevelFail(int totalmin, int totalsec, int headshots, int kills) =>
-        ((totalmin + headshots) * 100) + (kills * 50) + (totalsec * 5) - 50;
+        Lines(totalmin, totalsec, headshots, kills, 0).Total;
 
-    /// <summary>The kills the result page shows: one less than the count, never below zero (a mission lost before any kill shows 0, not -1).</summary>
-    public static int ShownKills(int kills) => Math.Max(0, kills - 1);
+    /// <summary>
+    /// The kills the result page shows: the kill count itself, as the kill counter shows it during the
+    /// mission (a page one short of the counter's "6/6" contradicted it), never below zero.
+    /// </summary>
+    public static int ShownKills(int kills) => Math.Max(0, kills);
 
     /// <summary>The time survived as the result page shows it: minutes ":" seconds, no padding (1:5).</summary>
     public static string SurvivalTime(int totalmin, int totalsec) => $"{totalmin}:{totalsec}";

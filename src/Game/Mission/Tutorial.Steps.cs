@@ -22,6 +22,9 @@ public partial class Tutorial
     public const float ZoomOutDelay = 2f;
     public const float EnemiesDelay = 1f;
 
+    /// <summary>Seconds the closing "Well done" text stays before it leaves the view to the fight.</summary>
+    public const float DoneTextSeconds = 4f;
+
     /// <summary>How many of the scene's enemy list come in when the tutorial ends.</summary>
     public const int FirstEnemies = 5;
 
@@ -137,6 +140,7 @@ public partial class Tutorial
         ShowControl(Jumpbtn, true);
         ShowControl(Crouchbtn, true);
         Disablejoystick = false;
+        Invoke(nameof(Disablealltexts), DoneTextSeconds);
         var stages = Levelshandler.Obj;
         if (stages != null && Menupage.IsSolomode && stages.Level1players != null)
         {

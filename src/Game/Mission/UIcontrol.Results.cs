@@ -38,11 +38,11 @@ public partial class UIcontrol
         ReadClock(out int minutes, out int seconds);
         SetText(servivaltime, MissionRewards.SurvivalTime(minutes, seconds));
         int levelReward = MissionReward();
-        Totalrewardnum = MissionRewards.LevelComplete(minutes, seconds, Noofheadshots, Noofenemieskilled, levelReward);
+        var lines = MissionRewards.Lines(minutes, seconds, Noofheadshots, Noofenemieskilled, levelReward);
+        Totalrewardnum = lines.Total;
         Totalkills?.SetNumber(MissionRewards.ShownKills(Noofenemieskilled));
         Totalheadshots?.SetNumber(Noofheadshots);
         LevelReward?.SetNumber(levelReward);
-        Totalreward?.SetNumber(Totalrewardnum);
         Upgradepage.Addcash(Totalrewardnum);
         if (Menupage.IsSolomode)
         {
@@ -60,6 +60,8 @@ public partial class UIcontrol
             TeamBonusCoins = MissionRewards.TeamBonusCoins(Runtime.Random);
             Upgradepage.Addcash(TeamBonusCoins);
         }
+
+        ShowCoinLines(lines, TeamBonusCoins);
 
         Playothersoundsource(2);
         Ambiencesource?.Stop();
@@ -86,11 +88,12 @@ public partial class UIcontrol
         Ambiencesource?.Stop();
         ReadClock(out int minutes, out int seconds);
         SetText(servivaltime, MissionRewards.SurvivalTime(minutes, seconds));
-        Totalrewardnum = MissionRewards.LevelFail(minutes, seconds, Noofheadshots, Noofenemieskilled);
+        var lines = MissionRewards.Lines(minutes, seconds, Noofheadshots, Noofenemieskilled, 0);
+        Totalrewardnum = lines.Total;
         Totalkills?.SetNumber(MissionRewards.ShownKills(Noofenemieskilled));
         Totalheadshots?.SetNumber(Noofheadshots);
         SetText(LevelReward, "0");
-        Totalreward?.SetNumber(Totalrewardnum);
+        ShowCoinLines(lines, 0);
 
         // A result below zero is credited as it is: the balance goes down.
         Upgradepage.Addcash(Totalrewardnum);

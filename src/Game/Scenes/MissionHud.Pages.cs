@@ -20,11 +20,11 @@ public static partial class MissionHud
 
     private static void BuildPages(UiCanvas canvas, UIcontrol c)
     {
-        BuildSensitivity(c);
         BuildSurrender(canvas, c);
         BuildResumeOffer(canvas, c);
         BuildResult(canvas, c);
         BuildPause(canvas, c);
+        BuildSensitivity(c);
         var loading = Page(canvas, "Loadingset", new Rgba(8, 10, 12, 255));
         Fill(loading, "LoadingText", "LOADING...", 56f, bold: true);
         c.Loadingset = loading.Owner;
@@ -32,11 +32,12 @@ public static partial class MissionHud
 
     private static void BuildSensitivity(UIcontrol c)
     {
-        // On the controls, so its step is read from the store as the mission starts.
-        var controls = c.Allcontrols!.GetComponent<UiRect>()!;
-        Label(controls, "SensitivityCaption", "LOOK SPEED", 26f, UiAlign.TopRight, new Vector2(-180f, -34f), new Vector2(300f, 34f), bold: true).Shadowed();
-        var slider = UiBuilder.Slider(controls, SensitivitySlider, 0f, Checkslidervalue.MaxStep, Checkslidervalue.Sensitivityvalue);
-        slider.Rect.Place(UiAlign.TopRight, new Vector2(-180f, -84f), new Vector2(300f, 28f));
+        // On the pause page, where the pointer is free and nothing covers it; its step is read from the store
+        // each time the page opens.
+        var panel = c.Pauseset!.Transform.Find("PausePanel")!.Object.GetComponent<UiRect>()!;
+        Label(panel, "SensitivityCaption", "LOOK SPEED", 30f, UiAlign.Top, new Vector2(0f, -150f), new Vector2(460f, 40f), bold: true);
+        var slider = UiBuilder.Slider(panel, SensitivitySlider, 0f, Checkslidervalue.MaxStep, Checkslidervalue.Sensitivityvalue);
+        slider.Rect.Place(UiAlign.Top, new Vector2(0f, -200f), new Vector2(460f, 36f));
         var script = slider.Owner.AddComponent<Checkslidervalue>();
         script._Slidervalue = slider;
         slider.OnValueChanged.Add(script, nameof(Checkslidervalue.CheckSlidervaluefunc));
@@ -89,11 +90,21 @@ public static partial class MissionHud
         var panel = Box(page, "ResultPanel", UiAlign.Center, Vector2.Zero, new Vector2(1100f, 900f), PanelStrong, 30f);
         c.Missionstatstext = Label(panel, "Missionstatstext", string.Empty, 76f, UiAlign.Top, new Vector2(0f, -36f), new Vector2(1000f, 100f), bold: true);
         c.Missionstatstext.Color = Gold;
-        c.Totalkills = ResultRow(panel, 0, "KILLS", "Totalkills");
-        c.Totalheadshots = ResultRow(panel, 1, "HEADSHOTS", "Totalheadshots");
-        c.LevelReward = ResultRow(panel, 2, "MISSION REWARD", "LevelReward");
-        c.servivaltime = ResultRow(panel, 3, "TIME SURVIVED", "servivaltime");
-        c.Totalreward = ResultRow(panel, 4, "TOTAL REWARD", "Totalreward");
+
+        // Each line: what was done and the coins it paid, so the total is the sum of the column above it.
+        (c.Totalkills, c.Killcoinstext) = ResultRow(panel, 0, "KILLS", "Totalkills");
+        (c.Totalheadshots, c.Headshotcoinstext) = ResultRow(panel, 1, "HEADSHOTS", "Totalheadshots");
+        (c.servivaltime, c.Timecoinstext) = ResultRow(panel, 2, "TIME SURVIVED", "servivaltime");
+        (_, c.LevelReward) = ResultRow(panel, 3, "MISSION REWARD", "Missionreward", coinsName: "LevelReward");
+        (_, c.Missioncosttext) = ResultRow(panel, 4, "MISSION COST", "Missioncost");
+        (_, c.Teambonustext) = ResultRow(panel, 5, "TEAM BONUS", "Teambonus");
+        c.Teambonusline = c.Teambonustext.Owner.Transform.Parent!.Object;
+        c.Teambonusline.SetActive(false);
+        var rule = UiBuilder.Image(panel, "ResultRule", Muted with { A = 120 });
+        rule.Rect.Place(UiAlign.Top, new Vector2(0f, -506f), new Vector2(960f, 3f));
+        rule.Rect.ReceivesTouches = false;
+        Label(panel, "TotalrewardCaption", "TOTAL REWARD", 40f, UiAlign.Top, new Vector2(-230f, -520f), new Vector2(500f, 62f), UiAlign.Left, bold: true);
+        c.Totalreward = Label(panel, "Totalreward", "0", 48f, UiAlign.Top, new Vector2(370f, -516f), new Vector2(240f, 66f), UiAlign.Right, bold: true);
         c.Totalreward.Color = Gold;
 
         // The balance after the reward: coins and trophies.
@@ -101,12 +112,12 @@ public static partial class MissionHud
         coin.Shape = UiShape.Ellipse;
         coin.BorderWidth = 5f;
         coin.BorderColor = new Rgba(200, 140, 20);
-        coin.Rect.Place(UiAlign.Top, new Vector2(-330f, -560f), new Vector2(56f, 56f));
-        c.Totalcoinstext = Label(panel, "Totalcoinstext", "0", 44f, UiAlign.Top, new Vector2(-170f, -556f), new Vector2(250f, 64f), UiAlign.Left, bold: true);
+        coin.Rect.Place(UiAlign.Top, new Vector2(-330f, -612f), new Vector2(56f, 56f));
+        c.Totalcoinstext = Label(panel, "Totalcoinstext", "0", 44f, UiAlign.Top, new Vector2(-170f, -608f), new Vector2(250f, 64f), UiAlign.Left, bold: true);
         var cup = UiBuilder.Image(panel, "TrophyIcon", Rgba.White);
         cup.Picture = HudPictures.Trophy;
-        cup.Rect.Place(UiAlign.Top, new Vector2(110f, -556f), new Vector2(64f, 64f));
-        c.Totaltrophiestext = Label(panel, "Totaltrophiestext", "0", 44f, UiAlign.Top, new Vector2(270f, -556f), new Vector2(250f, 64f), UiAlign.Left, bold: true);
+        cup.Rect.Place(UiAlign.Top, new Vector2(110f, -608f), new Vector2(64f, 64f));
+        c.Totaltrophiestext = Label(panel, "Totaltrophiestext", "0", 44f, UiAlign.Top, new Vector2(270f, -608f), new Vector2(250f, 64f), UiAlign.Left, bold: true);
 
         var next = PageButton(panel, NextButton, "NEXT", Go, UiAlign.Bottom, new Vector2(-250f, 60f), new Vector2(420f, 120f), 48f);
         next.OnClick.Add(c, nameof(UIcontrol.Gotohomenow));
@@ -116,23 +127,29 @@ public static partial class MissionHud
         c.Levelcompleteset = page.Owner;
     }
 
-    private static UiText ResultRow(UiImage panel, int row, string caption, string valueName)
+    /// <summary>A result line in its own group: caption, the count (when the line has one) and its coins.</summary>
+    private static (UiText Count, UiText Coins) ResultRow(UiImage panel, int row, string caption, string name, string? coinsName = null)
     {
-        float y = -160f - (row * 72f);
-        Label(panel, valueName + "Caption", caption, 38f, UiAlign.Top, new Vector2(-180f, y), new Vector2(560f, 60f), UiAlign.Left).Color = Muted;
-        return Label(panel, valueName, "0", 44f, UiAlign.Top, new Vector2(270f, y), new Vector2(360f, 60f), UiAlign.Right, bold: true);
+        float y = -150f - (row * 58f);
+        var line = UiBuilder.Element(panel, name + "Line");
+        line.Stretch();
+        Label(line, name + "Caption", caption, 36f, UiAlign.Top, new Vector2(-230f, y), new Vector2(500f, 56f), UiAlign.Left).Color = Muted;
+        var count = Label(line, name, string.Empty, 40f, UiAlign.Top, new Vector2(130f, y), new Vector2(200f, 56f), UiAlign.Right, bold: true);
+        var coins = Label(line, coinsName ?? name + "Coins", "+0", 40f, UiAlign.Top, new Vector2(380f, y), new Vector2(220f, 56f), UiAlign.Right, bold: true);
+        coins.Color = Gold;
+        return (count, coins);
     }
 
     private static void BuildPause(UiCanvas canvas, UIcontrol c)
     {
         var page = Page(canvas, "Pauseset", Dim);
-        var panel = Box(page, "PausePanel", UiAlign.Center, Vector2.Zero, new Vector2(720f, 560f), PanelStrong, 28f);
-        Label(panel, "PauseTitle", "PAUSED", 72f, UiAlign.Top, new Vector2(0f, -50f), new Vector2(600f, 90f), bold: true);
-        var resume = PageButton(panel, ResumeButton, "RESUME", Go, UiAlign.Center, new Vector2(0f, 10f), new Vector2(460f, 120f), 48f);
+        var panel = Box(page, "PausePanel", UiAlign.Center, Vector2.Zero, new Vector2(720f, 640f), PanelStrong, 28f);
+        Label(panel, "PauseTitle", "PAUSED", 72f, UiAlign.Top, new Vector2(0f, -40f), new Vector2(600f, 90f), bold: true);
+        var resume = PageButton(panel, ResumeButton, "RESUME", Go, UiAlign.Bottom, new Vector2(0f, 190f), new Vector2(460f, 120f), 48f);
         resume.OnClick.Add(c, nameof(UIcontrol.Hidepauseset));
 
         // Leaving from the pause page must leave normal time behind it: the menu never sets it.
-        var home = PageButton(panel, HomeButton, "HOME", new Rgba(70, 80, 92), UiAlign.Center, new Vector2(0f, -150f), new Vector2(460f, 120f), 48f);
+        var home = PageButton(panel, HomeButton, "HOME", new Rgba(70, 80, 92), UiAlign.Bottom, new Vector2(0f, 50f), new Vector2(460f, 120f), 48f);
         home.OnClick.Add(c, nameof(UIcontrol.Gotohomefrompause));
         c.Pauseset = page.Owner;
     }

@@ -46,13 +46,15 @@ public static partial class MissionHud
         var look = root.AddComponent<InputControl>();
         root.AddComponent<GameVar>();
         root.AddComponent<DesktopControls>();
-        root.AddComponent<SoldierViewOverlays>();
+        var overlays = root.AddComponent<SoldierViewOverlays>();
 
         BuildOverlays(canvas, c, options);
         var clock = BuildReadouts(canvas, c, options);
         var tutorialParts = BuildControls(canvas, c);
         var tutorial = BuildTutorial(canvas, tutorialParts);
         BuildPages(canvas, c);
+        overlays.Readouts = c.Crosshair!.Owner.Transform.Parent!.Object;
+        overlays.Tutorialtexts = tutorial.Owner;
         BuildSounds(root, c, options);
         c.LevelRewardvalues = LevelRewards.Table();
         MissionRosterNames.Fill(c);

@@ -117,6 +117,12 @@ public sealed class ControlsAndTutorialTests : MissionFixture
         {
             Assert.Equal(i < 5, EnemyList.AIplayers[i].ActiveSelf);
         }
+
+        // The closing text leaves the view to the fight after a few seconds.
+        RunFor(Tutorial.DoneTextSeconds - 0.1f);
+        Assert.Equal(8, ShownText());
+        RunFor(0.2f);
+        Assert.Equal(-1, ShownText());
     }
 
     [Fact]

@@ -126,6 +126,12 @@ public class MissionFixture : IDisposable
         c.Totalheadshots = Text("TotalHeadshots");
         c.LevelReward = Text("LevelReward");
         c.Totalreward = Text("TotalReward");
+        c.Killcoinstext = Text("KillCoins");
+        c.Headshotcoinstext = Text("HeadshotCoins");
+        c.Timecoinstext = Text("TimeCoins");
+        c.Missioncosttext = Text("MissionCost");
+        c.Teambonustext = Text("TeamBonus");
+        c.Teambonusline = c.Teambonustext.Owner;
         c.servivaltime = Text("TimeSurvived");
         c.Nextbuttontext = Text("NextCaption");
         c.Totalcoinstext = Text("Coins");

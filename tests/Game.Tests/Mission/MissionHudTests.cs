@@ -203,12 +203,42 @@ public sealed class MissionHudTests : MissionFixture
     }
 
     [Fact]
-    public void TheSliderOnTheControlsStartsAtTheStoredStep()
+    public void TheBulletCamerasFlightShowsNoneOfTheDisplay()
+    {
+        Start(mission: 1);
+        var readouts = C.Crosshair!.Owner.Transform.Parent!.Object;
+        Assert.True(readouts.ActiveInHierarchy);
+        Assert.True(hud.Tutorial.Owner.ActiveInHierarchy);
+
+        Soldier!.Finalbulletnow = true;
+        Host.Step();
+        Assert.False(readouts.ActiveInHierarchy);
+        Assert.False(C.killedtext!.Owner.ActiveInHierarchy);
+        Assert.False(C.Mapset!.ActiveInHierarchy);
+        Assert.False(hud.Tutorial.Owner.ActiveInHierarchy);
+
+        // The result page is a page of its own and still comes.
+        C.ShowLevelComplete();
+        Host.Step();
+        Assert.True(C.Levelcompleteset!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheLookSpeedSliderOfThePausePageStartsAtTheStoredStepAndDragsWhilePaused()
     {
         StoredSettings.SetInt(Upgradepage.Sensitivityvalue, 9);
         Start();
-        Assert.Equal(9, Checkslidervalue.Sensitivityvalue);
+        Host.TapElement(MissionHud.PauseButton);
+        Host.Step();
+        Assert.Equal(0f, GameTime.TimeScale);
         Assert.Equal(9f, C._slidervalue!.Value);
+        Assert.Equal(9, Checkslidervalue.Sensitivityvalue);
+
+        // Dragged to the left end with the game paused: the step is stored at once.
+        Host.DragElement(MissionHud.SensitivitySlider, new Vector2(-400f, 0f));
+        Host.Step();
+        Assert.Equal(0, StoredSettings.GetInt(Upgradepage.Sensitivityvalue));
+        Assert.Equal(0, Checkslidervalue.Sensitivityvalue);
     }
 
     [Fact]
@@ -259,7 +289,7 @@ public sealed class MissionHudTests : MissionFixture
         C.healthvideobtn!.SetActive(true);
         C.fullammobtn!.SetActive(true);
         Host.Step();
-        string[] targets = { MissionHud.FireButton, MissionHud.ZoomButton, MissionHud.CrouchButton, MissionHud.JumpButton, MissionHud.PauseButton, MissionHud.JoystickArea, MissionHud.SensitivitySlider, "HealthVideoButton", "AmmoVideoButton" };
+        string[] targets = { MissionHud.FireButton, MissionHud.ZoomButton, MissionHud.CrouchButton, MissionHud.JumpButton, MissionHud.PauseButton, MissionHud.JoystickArea, "HealthVideoButton", "AmmoVideoButton" };
         var boxes = targets.Select(t => (Name: t, Box: Host.FindElement(t)!.ScreenRect)).ToList();
         foreach (var (name, box) in boxes)
         {

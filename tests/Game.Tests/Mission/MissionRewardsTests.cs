@@ -19,10 +19,21 @@ public sealed class MissionRewardsTests
         Assert.Equal(expected, MissionRewards.LevelFail(min, sec, headshots, kills));
 
     [Theory]
-    [InlineData(7, 6)]
-    [InlineData(1, 0)]
+    [InlineData(7, 7)]
+    [InlineData(1, 1)]
     [InlineData(0, 0)]
-    public void ResultPageShowsOneKillLessButNeverBelowZero(int kills, int shown) => Assert.Equal(shown, MissionRewards.ShownKills(kills));
+    [InlineData(-1, 0)]
+    public void ResultPageShowsTheKillCountNeverBelowZero(int kills, int shown) => Assert.Equal(shown, MissionRewards.ShownKills(kills));
+
+    [Theory]
+    [InlineData(1, 30, 2, 7, 600, 350, 200, 250, 600, 1350)]
+    [InlineData(0, 4, 0, 0, 0, 0, 0, 20, 0, -30)]
+    public void TheLinesOfAResultAddUpToItsCoins(int min, int sec, int headshots, int kills, int levelReward, int killCoins, int headshotCoins, int timeCoins, int mission, int total)
+    {
+        var lines = MissionRewards.Lines(min, sec, headshots, kills, levelReward);
+        Assert.Equal(new RewardLines(killCoins, headshotCoins, timeCoins, mission, -50), lines);
+        Assert.Equal(total, lines.Total);
+    }
 
     [Theory]
     [InlineData(1, 5, "1:5")]

@@ -20,8 +20,8 @@ public sealed class ResultPageTests : MissionFixture
     }
 
     [Theory]
-    [InlineData(true, "MISSION COMPLETE", "NEXT", "600", 1350)]
-    [InlineData(false, "MISSION FAILED", "RETRY", "0", 750)]
+    [InlineData(true, "MISSION COMPLETE", "NEXT", "+600", 1350)]
+    [InlineData(false, "MISSION FAILED", "RETRY", "+0", 750)]
     public void ResultPageShowsTheCountsAndCreditsTheTotal(bool won, string title, string caption, string levelReward, int credited)
     {
         PlayMissionTwo();
@@ -39,7 +39,7 @@ public sealed class ResultPageTests : MissionFixture
         Assert.Equal(credited, UIcontrol.Totalrewardnum);
         Assert.Equal(title, Controller.Missionstatstext!.Text);
         Assert.Equal(caption, Controller.Nextbuttontext!.Text);
-        Assert.Equal("6", Controller.Totalkills!.Text);
+        Assert.Equal("7", Controller.Totalkills!.Text);
         Assert.Equal("2", Controller.Totalheadshots!.Text);
         Assert.Equal(levelReward, Controller.LevelReward!.Text);
         Assert.Equal(credited.ToString(System.Globalization.CultureInfo.InvariantCulture), Controller.Totalreward!.Text);
@@ -49,6 +49,54 @@ public sealed class ResultPageTests : MissionFixture
         Assert.True(Controller.Levelcompleteset!.ActiveSelf);
         Assert.False(Controller.Allcontrols!.ActiveSelf);
         Assert.False(Controller.Mapset!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, 6, 6, 1, 5, "+300", "+600", "+125", "+600")]
+    [InlineData(false, 3, 0, 0, 40, "+150", "+0", "+200", "+0")]
+    public void EveryCoinOfTheTotalStandsOnALineOfThePage(bool won, int kills, int headshots, int minutes, int seconds, string killCoins, string headshotCoins, string timeCoins, string missionCoins)
+    {
+        PlayMissionTwo(kills, headshots, minutes, seconds);
+        if (won)
+        {
+            Controller.ShowLevelComplete();
+        }
+        else
+        {
+            Controller.ShowLevelFail();
+        }
+
+        // The kill line matches the counter's "6/6", and the lines add up to the total.
+        Assert.Equal(kills.ToString(System.Globalization.CultureInfo.InvariantCulture), Controller.Totalkills!.Text);
+        Assert.Equal(killCoins, Controller.Killcoinstext!.Text);
+        Assert.Equal(headshotCoins, Controller.Headshotcoinstext!.Text);
+        Assert.Equal(timeCoins, Controller.Timecoinstext!.Text);
+        Assert.Equal(missionCoins, Controller.LevelReward!.Text);
+        Assert.Equal("-50", Controller.Missioncosttext!.Text);
+        Assert.False(Controller.Teambonusline!.ActiveSelf);
+        int sum = Coins(Controller.Killcoinstext) + Coins(Controller.Headshotcoinstext) + Coins(Controller.Timecoinstext) + Coins(Controller.LevelReward) + Coins(Controller.Missioncosttext);
+        Assert.Equal(sum.ToString(System.Globalization.CultureInfo.InvariantCulture), Controller.Totalreward!.Text);
+        Assert.Equal(sum, UIcontrol.Totalrewardnum);
+    }
+
+    [Fact]
+    public void AWonTeamBattleShowsItsBonusOnItsOwnLineAndInTheTotal()
+    {
+        StartMission(solo: false, mission: 5);
+        Host.Step();
+        UIcontrol.Noofenemieskilled = 6;
+        UIcontrol.Noofheadshots = 6;
+        SetTimePlayed(2, 0);
+        int before = Upgradepage.CheckCash();
+        Controller.ShowLevelComplete();
+
+        Assert.Equal("6", Controller.Totalkills!.Text);
+        Assert.Equal("6", Controller.Totalheadshots!.Text);
+        Assert.True(Controller.Teambonusline!.ActiveSelf);
+        Assert.Equal("+" + Controller.TeamBonusCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), Controller.Teambonustext!.Text);
+        int credited = Upgradepage.CheckCash() - before;
+        Assert.Equal(UIcontrol.Totalrewardnum + Controller.TeamBonusCoins, credited);
+        Assert.Equal(credited.ToString(System.Globalization.CultureInfo.InvariantCulture), Controller.Totalreward!.Text);
     }
 
     [Fact]
@@ -166,9 +214,11 @@ public sealed class ResultPageTests : MissionFixture
         Host.Step();
         SetTimePlayed(0, 10);
         Controller.ShowLevelComplete();
-        Assert.Equal("0", Controller.LevelReward!.Text);
+        Assert.Equal("+0", Controller.LevelReward!.Text);
         Assert.True(LogLines.Contains("no mission reward for mission 31"));
     }
 
     private void ForceNewResult() => Controller.ResultShown = false;
+
+    private static int Coins(Platform.UI.UiText? text) => int.Parse(text!.Text, System.Globalization.CultureInfo.InvariantCulture);
 }

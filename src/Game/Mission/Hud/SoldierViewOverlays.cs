@@ -9,10 +9,17 @@ namespace Game.Mission.Hud;
 /// On the mission display. While the final bullet flies the view is the bullet camera's; once the soldier
 /// is down in a team battle it is the follow camera's on a squad mate. The scope picture (still on from a
 /// zoomed shot), the blood of his wounds, his crosshair and his ammunition belong to his own eyes and
-/// would hide or clutter those views, so they stay off until the mission ends.
+/// would hide or clutter those views, so they stay off until the mission ends. The bullet's flight is the
+/// mission's last picture: the whole display (<see cref="Readouts"/>, the tutorial's texts) leaves it too.
 /// </summary>
 public sealed class SoldierViewOverlays : Component
 {
+    /// <summary>The group of the mission's readouts: kills, clock, roster, health, ammunition, map, notices.</summary>
+    public SceneObject? Readouts;
+
+    /// <summary>The tutorial's group of instruction texts.</summary>
+    public SceneObject? Tutorialtexts;
+
     protected override void OnAfterFrame()
     {
         var soldier = playercontroller.Obj;
@@ -20,6 +27,12 @@ public sealed class SoldierViewOverlays : Component
         if (soldier == null || c == null || !(soldier.Finalbulletnow || (soldier.IsDead && !Menupage.IsSolomode)))
         {
             return;
+        }
+
+        if (soldier.Finalbulletnow)
+        {
+            Hide(Readouts);
+            Hide(Tutorialtexts);
         }
 
         Hide(c.Sniperscope?.Owner);
