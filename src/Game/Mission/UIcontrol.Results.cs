@@ -43,22 +43,30 @@ public partial class UIcontrol
         Totalkills?.SetNumber(MissionRewards.ShownKills(Noofenemieskilled));
         Totalheadshots?.SetNumber(Noofheadshots);
         LevelReward?.SetNumber(levelReward);
-        Upgradepage.Addcash(Totalrewardnum);
-        if (Menupage.IsSolomode)
+
+        // The whole result in one write: a kill in between must not keep the coins and lose the unlock,
+        // the trophies or the bonus.
+        using (var result = StoredSettings.BeginTransaction())
         {
-            int open = StoredSettings.GetInt(Upgradepage.Totalmissionsunlocked);
-            int next = MissionRewards.OpenMissionsAfterWin(Levelselected, open);
-            if (next != open)
+            Upgradepage.Addcash(Totalrewardnum);
+            if (Menupage.IsSolomode)
             {
-                StoredSettings.SetInt(Upgradepage.Totalmissionsunlocked, next);
+                int open = StoredSettings.GetInt(Upgradepage.Totalmissionsunlocked);
+                int next = MissionRewards.OpenMissionsAfterWin(Levelselected, open);
+                if (next != open)
+                {
+                    StoredSettings.SetInt(Upgradepage.Totalmissionsunlocked, next);
+                }
             }
-        }
-        else
-        {
-            TrophiesWon = MissionRewards.TeamTrophies(Menupage.Zoneselected, Runtime.Random);
-            StoredSettings.SetInt(Upgradepage.TotalTrophies, StoredSettings.GetInt(Upgradepage.TotalTrophies) + TrophiesWon);
-            TeamBonusCoins = MissionRewards.TeamBonusCoins(Runtime.Random);
-            Upgradepage.Addcash(TeamBonusCoins);
+            else
+            {
+                TrophiesWon = MissionRewards.TeamTrophies(Menupage.Zoneselected, Runtime.Random);
+                StoredSettings.SetInt(Upgradepage.TotalTrophies, StoredSettings.GetInt(Upgradepage.TotalTrophies) + TrophiesWon);
+                TeamBonusCoins = MissionRewards.TeamBonusCoins(Runtime.Random);
+                Upgradepage.Addcash(TeamBonusCoins);
+            }
+
+            result.Commit();
         }
 
         ShowCoinLines(lines, TeamBonusCoins);

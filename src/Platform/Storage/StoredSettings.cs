@@ -27,4 +27,7 @@ public static class StoredSettings
     public static string GetText(string key, string defaultValue) => current.GetText(key, defaultValue);
 
     public static void SetText(string key, string value) => current.SetText(key, value);
+
+    /// <summary>Several sets written together, all or none: see <see cref="ISettingsStore.BeginTransaction"/>.</summary>
+    public static SettingsTransaction BeginTransaction() => current.BeginTransaction();
 }

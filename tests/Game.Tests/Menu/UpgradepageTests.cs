@@ -161,13 +161,14 @@ public sealed class UpgradepageTests : IDisposable
     }
 
     [Fact]
-    public void ABalanceStoredAsTextReadsAsZeroAndIsRepairedByTheNextCredit()
+    public void ABalanceStoredAsTextIsReadByItsValueAndTheNextCreditAddsToIt()
     {
         store.SetText(Upgradepage.Totalcash, "999");
         Upgradepage.Initializedata();
 
-        Assert.Equal(0, Upgradepage.CheckCash());
+        Assert.Equal(999, Upgradepage.CheckCash());
         Upgradepage.Addcash(40);
-        Assert.Equal(40, Upgradepage.CheckCash());
+        Assert.Equal(1039, Upgradepage.CheckCash());
+        Assert.Equal(1039, store.GetInt(Upgradepage.Totalcash));
     }
 }

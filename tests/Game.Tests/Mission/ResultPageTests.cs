@@ -218,7 +218,55 @@ public sealed class ResultPageTests : MissionFixture
         Assert.True(LogLines.Contains("no mission reward for mission 31"));
     }
 
+    /// <summary>A win's coins, unlock, trophies and bonus reach storage in one write, so a kill cannot split them.</summary>
+    [Theory]
+    [InlineData(true, "TotalcashNew,TotalmissionsunlockedNew")]
+    [InlineData(false, "TotalcashNew,TotalTrophiesNew")]
+    public void AWinIsStoredInOneWrite(bool solo, string keys)
+    {
+        var store = new WriteRecordingStore();
+        StoredSettings.Current = store;
+        Upgradepage.Initializedata();
+        store.Writes.Clear();
+        StartMission(solo: solo, mission: solo ? 1 : 5);
+        Host.Step();
+        SetTimePlayed(1, 0);
+        Controller.ShowLevelComplete();
+
+        var write = Assert.Single(store.Writes);
+        Assert.Equal(keys, string.Join(",", write));
+        Assert.Equal(Upgradepage.CheckCash(), store.Persisted["TotalcashNew"]);
+    }
+
     private void ForceNewResult() => Controller.ResultShown = false;
 
     private static int Coins(Platform.UI.UiText? text) => int.Parse(text!.Text, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Notes which keys each write to storage carried.</summary>
+    private sealed class WriteRecordingStore : SettingsStoreBase
+    {
+        public List<List<string>> Writes { get; } = new();
+
+        public Dictionary<string, int> Persisted { get; } = new();
+
+        protected override bool Persist(string key, SettingValue value)
+        {
+            Writes.Add([key]);
+            Persisted[key] = value.Integer;
+            return true;
+        }
+
+        protected override bool PersistAll(IReadOnlyList<KeyValuePair<string, SettingValue>> entries)
+        {
+            var keys = new List<string>();
+            foreach (var (key, value) in entries)
+            {
+                keys.Add(key);
+                Persisted[key] = value.Integer;
+            }
+
+            Writes.Add(keys);
+            return true;
+        }
+    }
 }

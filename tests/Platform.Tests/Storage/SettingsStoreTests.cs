@@ -26,16 +26,21 @@ public sealed class SettingsStoreTests : StorageFixture
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void AKeyOfTheOtherKindReadsAsMissing(string kind)
+    public void AKeyOfTheOtherKindIsReadByItsPlainMeaning(string kind)
     {
         var store = Create(kind);
         store.SetInt("count", 12);
-        store.SetText("flag", "12");
+        store.SetText("coins", "64400");
+        store.SetText("real", "64400.0");
+        store.SetText("flag", "true");
+        store.SetText("huge", "5000000000");
 
-        Assert.Equal(string.Empty, store.GetText("count"));
-        Assert.Equal("fallback", store.GetText("count", "fallback"));
+        Assert.Equal("12", store.GetText("count"));
+        Assert.Equal(64400, store.GetInt("coins"));
+        Assert.Equal(64400, store.GetInt("real"));
         Assert.Equal(0, store.GetInt("flag"));
         Assert.Equal(7, store.GetInt("flag", 7));
+        Assert.Equal(7, store.GetInt("huge", 7));
         Assert.True(store.HasKey("count"));
         Assert.True(store.HasKey("flag"));
         (store as IDisposable)?.Dispose();
