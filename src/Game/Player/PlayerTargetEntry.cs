@@ -35,7 +35,10 @@ public sealed class PlayerTargetEntry : Component
     }
 
     /// <summary>An agent's melee blow on the soldier: a hit like any other.</summary>
-    public void Damage(float damage) => GetComponentInParent<playercontroller>()?.DamagePlayer(damage);
+    public void Damage(float damage) => Blow(damage, null);
+
+    /// <summary>A melee blow by <paramref name="attacker"/> (an agent's root).</summary>
+    public void Blow(float damage, SceneObject? attacker) => GetComponentInParent<playercontroller>()?.DamagePlayer(damage, attacker);
 
     /// <summary>Before the entry leaves play: remembers the agents that know of the soldier, for <see cref="Restore"/>.</summary>
     public void RememberWatchers()

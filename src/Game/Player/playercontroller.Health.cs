@@ -31,11 +31,17 @@ public partial class playercontroller
     // The roster's operation that marks the player's slot (0) dead; sent, so a roster that is not there is skipped.
     private const string DisablePlayerIconMessage = "DisablePlayerIcon";
 
+    /// <summary>The fighter whose hit brought the soldier down last (null for a blast, or before any death).</summary>
+    public SceneObject? KilledBy { get; private set; }
+
     /// <summary>
     /// A hit. Every hit takes <see cref="HitDamage"/>; <paramref name="damage"/> is what the shooter
     /// passes and does not change the amount. Ignored once dead or during the final bullet.
     /// </summary>
-    public void DamagePlayer(float damage)
+    public void DamagePlayer(float damage) => DamagePlayer(damage, null);
+
+    /// <summary>A hit by <paramref name="from"/> (an agent's root), which a death remembers as <see cref="KilledBy"/>.</summary>
+    public void DamagePlayer(float damage, SceneObject? from)
     {
         if (IsDead || Finalbulletnow)
         {
@@ -43,6 +49,11 @@ public partial class playercontroller
         }
 
         hitpoints -= HitDamage;
+        if (hitpoints <= 0f)
+        {
+            KilledBy = from;
+        }
+
         var ui = MissionController();
 
         // The text "HP …/200" and the bar (hit points / 100), written as the controller's resume writes them.

@@ -2,6 +2,7 @@
 using System.Numerics;
 using Game.Mission;
 using Game.Mission.Hud;
+using Game.Mission.Replay;
 using Platform.Core;
 using Platform.UI;
 using static Game.Scenes.MissionHudStyle;
@@ -14,6 +15,7 @@ public static partial class MissionHud
     public const string HomeButton = "HomeButton";
     public const string NextButton = "NextButton";
     public const string CoinsVideoButton = "WatchVideoCoins";
+    public const string ReplayButton = "ReplayButton";
     public const string ResumeVideoButton = "WatchVideoResume";
     public const string SurrenderButton = "SurrenderButton";
     public const string SensitivitySlider = "SensitivitySlider";
@@ -124,6 +126,17 @@ public static partial class MissionHud
         c.Nextbuttontext = next.Owner.GetComponentInChildren<UiText>(true);
         var video = PageButton(panel, CoinsVideoButton, "WATCH VIDEO +1000", Video, UiAlign.Bottom, new Vector2(250f, 60f), new Vector2(420f, 120f), 36f);
         video.OnClick.Add(c, nameof(UIcontrol.Watchvideoreward));
+
+        // Named at the result: REPLAY, or HOW YOU FELL after a solo mission's last death; hidden with nothing recorded.
+        var replay = c.Owner.GetComponent<MissionReplay>();
+        if (replay != null)
+        {
+            var watch = PageButton(panel, ReplayButton, MissionReplay.ReplayCaption, new Rgba(70, 80, 92), UiAlign.Bottom, new Vector2(0f, 200f), new Vector2(520f, 96f), 40f);
+            watch.OnClick.Add(replay, nameof(MissionReplay.ShowReplay));
+            replay.Button = watch.Owner;
+            replay.ButtonText = watch.Owner.GetComponentInChildren<UiText>(true);
+        }
+
         c.Levelcompleteset = page.Owner;
     }
 

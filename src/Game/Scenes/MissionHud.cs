@@ -2,6 +2,7 @@
 using System.Numerics;
 using Game.Mission;
 using Game.Mission.Hud;
+using Game.Mission.Replay;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Rendering;
@@ -47,6 +48,7 @@ public static partial class MissionHud
         root.AddComponent<GameVar>();
         root.AddComponent<DesktopControls>();
         var overlays = root.AddComponent<SoldierViewOverlays>();
+        root.AddComponent<MissionReplay>();
 
         BuildOverlays(canvas, c, options);
         var clock = BuildReadouts(canvas, c, options);

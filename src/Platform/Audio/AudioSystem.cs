@@ -54,6 +54,9 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Sources with something playing (or that finished since the last update).</summary>
     public int ActiveSourceCount => activeCount;
 
+    /// <summary>Told of every sound that starts (a replay recording what is heard).</summary>
+    public ISoundTap? Tap { get; set; }
+
     /// <summary>When set, the listener pose is read from it at the start of every <see cref="Update"/>.</summary>
     public IListenerPose? ListenerSource { get; set; }
 

@@ -16,3 +16,10 @@ public interface IListenerPose : IAudioPosition
 
     Vector3 Right { get; }
 }
+
+/// <summary>Hears of every clip a source starts, as it starts.</summary>
+public interface ISoundTap
+{
+    /// <summary><paramref name="voice"/> starts <paramref name="clip"/> at <paramref name="volumeScale"/> of its volume; <paramref name="looping"/> for a main clip that loops.</summary>
+    void Started(SoundVoice voice, AudioClip clip, float volumeScale, bool looping);
+}

@@ -151,7 +151,7 @@ public sealed class SoundVoice
         StopPlayback(ref main);
         float offset = Math.Min(startOffset, clip.Length);
         startOffset = 0f;
-        Begin(system, ref main, clip, offset, 1f);
+        Begin(system, ref main, clip, offset, 1f, Loop);
     }
 
     /// <summary>Plays a clip once beside the main clip, at <paramref name="volumeScale"/> × <see cref="Volume"/>.</summary>
@@ -180,7 +180,7 @@ public sealed class SoundVoice
         }
 
         StopPlayback(ref shots[slot]);
-        Begin(system, ref shots[slot], oneShot, 0f, float.IsFinite(volumeScale) ? MathF.Max(volumeScale, 0f) : 1f);
+        Begin(system, ref shots[slot], oneShot, 0f, float.IsFinite(volumeScale) ? MathF.Max(volumeScale, 0f) : 1f, false);
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
@@ -293,8 +293,9 @@ public sealed class SoundVoice
         return system;
     }
 
-    private void Begin(AudioSystem system, ref Playback p, AudioClip playClip, float offset, float volumeScale)
+    private void Begin(AudioSystem system, ref Playback p, AudioClip playClip, float offset, float volumeScale, bool looping)
     {
+        system.Tap?.Started(this, playClip, volumeScale, looping);
         p.Clip = playClip;
         p.Time = offset;
         p.Active = true;

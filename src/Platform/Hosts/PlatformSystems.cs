@@ -5,13 +5,14 @@ using Platform.Core;
 using Platform.Navigation;
 using Platform.Physics;
 using Platform.Rendering;
+using Platform.Replay;
 using Platform.UI;
 
 namespace Platform.Hosts;
 
 public static class PlatformSystems
 {
-    /// <summary>UI events, physics, navigation, animation, tweens, drawing data and audio, in that order (each only once).</summary>
+    /// <summary>UI events, physics, navigation, animation, tweens, drawing data, audio and the replay's sampling, in that order (each only once).</summary>
     public static void InstallAll(Runtime runtime)
     {
         UiSystem.For(runtime);
@@ -21,5 +22,6 @@ public static class PlatformSystems
         TweenRunner.For(runtime);
         RenderWorld.Of(runtime);
         AudioFrameSystem.EnsureInstalled(runtime);
+        RecordingSystem.For(runtime);
     }
 }

@@ -169,6 +169,18 @@ public sealed class ParticleEmitter : Component
 
     public void Clear() => count = 0;
 
+    /// <summary>Shows a particle just as given (a replay putting back what was recorded); false when the pool is full.</summary>
+    public bool Add(in Particle particle)
+    {
+        if (count >= particles.Length)
+        {
+            return false;
+        }
+
+        particles[count++] = particle;
+        return true;
+    }
+
     /// <summary>Emits particles now, as many as the pool has room for.</summary>
     public void Emit(int n)
     {

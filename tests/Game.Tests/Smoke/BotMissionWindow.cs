@@ -37,6 +37,7 @@ internal sealed class BotMissionWindow : IDisposable
             GameLauncher.InstallGame(Host.Runtime);
             Host.Runtime.Scenes.LoadNow(scene);
             var botInput = new InjectedInput();
+            Injected = botInput;
             Host.Runtime.Input.Source = new CompositeInput(Host.Input, botInput);
             Bot = AutoplayBot.AddTo(Host.Runtime, botInput, seed) ?? throw new InvalidOperationException($"\"{scene}\" is no mission the bot can play.");
         }
@@ -50,6 +51,30 @@ internal sealed class BotMissionWindow : IDisposable
     public WindowHost Host { get; }
 
     public AutoplayBot Bot { get; }
+
+    /// <summary>The keys and mouse the bot plays through; a test may press with them too.</summary>
+    public InjectedInput Injected { get; } = null!;
+
+    /// <summary>A click of the left button at the middle of the named element, as a player's mouse makes it.</summary>
+    public void Click(string element)
+    {
+        SceneObject? found = null;
+        foreach (var o in Runtime.Objects)
+        {
+            if (o.Name == element && o.IsAlive && o.ActiveInHierarchy && o.GetComponent<UiRect>() != null)
+            {
+                found = o;
+            }
+        }
+
+        var r = (found ?? throw new InvalidOperationException($"no element \"{element}\" shows")).GetComponent<UiRect>()!.ScreenRect;
+        Injected.MouseMove(new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f)));
+        Host.Step();
+        Injected.MouseDown(MouseButton.Left);
+        Host.Step();
+        Injected.MouseUp(MouseButton.Left);
+        Host.Step();
+    }
 
     public playercontroller Soldier => playercontroller.Obj!;
 

@@ -57,6 +57,15 @@ public partial class BaseScript
         }
 
         var holder = myTargetScript?.currentEnemyTarget?.targetScript.healthScriptHolder;
+
+        // The soldier is told who struck him (a replay marks the agent that brought him down).
+        var soldier = holder?.GetComponent<Game.Player.PlayerTargetEntry>();
+        if (soldier != null)
+        {
+            soldier.Blow(meleeDamage, Owner);
+            return;
+        }
+
         holder?.SendMessage("Damage", meleeDamage);
     }
 

@@ -23,6 +23,11 @@ public static class HudPictures
     private static Picture? cross;
     private static Picture? portrait;
     private static Picture? trophy;
+    private static Picture? enemyCue;
+    private static readonly Picture?[] edgeArrows = new Picture?[EdgeArrowDirections];
+
+    /// <summary>Directions the screen-edge arrow is drawn in: every 45 degrees, clockwise from up.</summary>
+    public const int EdgeArrowDirections = 8;
 
     public static Picture Crosshair => crosshair ??= DrawCrosshair();
 
@@ -48,6 +53,19 @@ public static class HudPictures
     public static Picture Portrait => portrait ??= DrawPortrait();
 
     public static Picture Trophy => trophy ??= DrawTrophy();
+
+    /// <summary>
+    /// The enemy's shape cue (the enemy is round, the player's side square): a red disc with a dark rim
+    /// and a white exclamation mark, over an agent that has seen the soldier and is about to fire.
+    /// </summary>
+    public static Picture EnemyCue => enemyCue ??= DrawEnemyCue();
+
+    /// <summary>A red arrowhead pointing <paramref name="direction"/> × 45 degrees clockwise from up, for a cue off the screen.</summary>
+    public static Picture EdgeArrow(int direction)
+    {
+        int i = ((direction % EdgeArrowDirections) + EdgeArrowDirections) % EdgeArrowDirections;
+        return edgeArrows[i] ??= DrawEdgeArrow(i);
+    }
 
     private static Picture DrawCrosshair()
     {
@@ -249,6 +267,66 @@ public static class HudPictures
         }
 
         return p;
+    }
+
+    private static Picture DrawEnemyCue()
+    {
+        const int size = 96;
+        var p = new Picture("enemy_cue", size, size);
+        var rim = new Rgba(40, 6, 6, 235);
+        var red = new Rgba(232, 52, 40, 255);
+        var mark = new Rgba(255, 250, 240, 255);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x - 47.5f;
+                float dy = y - 47.5f;
+                float r = MathF.Sqrt((dx * dx) + (dy * dy));
+                Blend(p, x, y, rim, Coverage(r - 46f));
+                Blend(p, x, y, red, Coverage(r - 40f));
+                float bar = Box(MathF.Abs(dx), MathF.Abs(dy + 7f), 5f, 19f) - 2f;
+                float dot = MathF.Sqrt((dx * dx) + ((dy - 24f) * (dy - 24f))) - 6.5f;
+                Blend(p, x, y, mark, Coverage(MathF.Min(bar, dot)));
+            }
+        }
+
+        return p;
+    }
+
+    private static Picture DrawEdgeArrow(int direction)
+    {
+        const int size = 64;
+        var p = new Picture($"edge_arrow_{direction}", size, size);
+        var rim = new Rgba(40, 6, 6, 235);
+        var red = new Rgba(232, 52, 40, 255);
+        float angle = direction * MathF.PI / 4f;
+        float sin = MathF.Sin(angle);
+        float cos = MathF.Cos(angle);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                // Into the arrow's own frame: v along its point (up on the screen at direction 0), u across.
+                float px = x - 31.5f;
+                float py = 31.5f - y;
+                float u = (px * cos) - (py * sin);
+                float v = (px * sin) + (py * cos);
+                float edge = Triangle(u, v, 26f, 24f);
+                Blend(p, x, y, rim, Coverage(edge - 3f));
+                Blend(p, x, y, red, Coverage(edge));
+            }
+        }
+
+        return p;
+    }
+
+    /// <summary>Signed distance (roughly) to a triangle pointing up along v: tip at v = h, base of half width w at v = -h.</summary>
+    private static float Triangle(float u, float v, float h, float w)
+    {
+        float slope = MathF.Sqrt((w * w) + (4f * h * h));
+        float side = (((MathF.Abs(u) * 2f * h) + (w * (v - h))) / slope);
+        return MathF.Max(side, -h - v);
     }
 
     /// <summary>Signed distance to an axis-aligned box of half sizes (hx, hy) at the origin, for |x| and |y|.</summary>
