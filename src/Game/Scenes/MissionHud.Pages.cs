@@ -89,7 +89,8 @@ public static partial class MissionHud
     private static void BuildResult(UiCanvas canvas, UIcontrol c)
     {
         var page = Page(canvas, "Levelcompleteset", Dim with { A = 200 });
-        var panel = Box(page, "ResultPanel", UiAlign.Center, Vector2.Zero, new Vector2(1100f, 900f), PanelStrong, 30f);
+        // Tall enough for the replay's button between the balance and the page's buttons.
+        var panel = Box(page, "ResultPanel", UiAlign.Center, Vector2.Zero, new Vector2(1100f, 1000f), PanelStrong, 30f);
         c.Missionstatstext = Label(panel, "Missionstatstext", string.Empty, 76f, UiAlign.Top, new Vector2(0f, -36f), new Vector2(1000f, 100f), bold: true);
         c.Missionstatstext.Color = Gold;
 
@@ -131,7 +132,7 @@ public static partial class MissionHud
         var replay = c.Owner.GetComponent<MissionReplay>();
         if (replay != null)
         {
-            var watch = PageButton(panel, ReplayButton, MissionReplay.ReplayCaption, new Rgba(70, 80, 92), UiAlign.Bottom, new Vector2(0f, 200f), new Vector2(520f, 96f), 40f);
+            var watch = PageButton(panel, ReplayButton, MissionReplay.ReplayCaption, new Rgba(70, 80, 92), UiAlign.Bottom, new Vector2(0f, 212f), new Vector2(520f, 92f), 40f);
             watch.OnClick.Add(replay, nameof(MissionReplay.ShowReplay));
             replay.Button = watch.Owner;
             replay.ButtonText = watch.Owner.GetComponentInChildren<UiText>(true);
