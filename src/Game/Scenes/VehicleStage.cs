@@ -42,6 +42,17 @@ public static class VehicleStage
             setup.Burst = chopper.Burst;
             setup.Pause = chopper.Pause;
         }
+
+        foreach (var spot in entry.Emplacements)
+        {
+            var gun = runtime.Templates.Instantiate(EmplacementModels.TemplateOf(spot.Kind), spot.Position, MathUtil.Euler(0f, spot.Yaw, 0f), layout.Transform);
+            if (gun == null)
+            {
+                continue;
+            }
+
+            gun.SetActive(true);
+        }
     }
 
     private static SceneObject? Find(Levelshandler stages, string name)

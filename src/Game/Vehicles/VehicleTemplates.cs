@@ -1,6 +1,7 @@
-// Registers the machines' templates once per run: the gunship (and, as they come, tanks, guns and shells).
+// Registers the machines' templates once per run, and the layer rules their shells fly by.
 using Game.Vehicles.Models;
 using Platform.Core;
+using Platform.Physics;
 
 namespace Game.Vehicles;
 
@@ -8,9 +9,16 @@ public static class VehicleTemplates
 {
     public static void Register(Runtime runtime)
     {
-        if (!runtime.Templates.Has(SetChoppersetup.TemplateName))
+        VehicleLayers.Configure(PhysicsSystem.For(runtime));
+        var templates = runtime.Templates;
+        if (templates.Has(SetChoppersetup.TemplateName))
         {
-            ChopperModel.Register(runtime);
+            return;
         }
+
+        ChopperModel.Register(runtime);
+        EmplacementModels.Register(templates);
+        ShellModels.Register(templates);
+        DrumModel.Register(templates);
     }
 }

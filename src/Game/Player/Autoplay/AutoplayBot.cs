@@ -80,6 +80,9 @@ public sealed class AutoplayBot : Component
     // Enemies out of sight rank behind every one in sight.
     private const float UnseenPenalty = 10000f;
 
+    // A gun in sight that fires at the soldier ranks before every other enemy in sight.
+    private const float ThreatBonus = 1000f;
+
     /// <summary>Where the bot's keys and mouse go.</summary>
     public InjectedInput? Input;
 
@@ -208,7 +211,18 @@ public sealed class AutoplayBot : Component
             var root = t.Root!;
             bool seen = targets.Sees(eye, AutoplayTarget.AimPoint(t.Head, root), root, self)
                 || targets.Sees(eye, AutoplayTarget.AimPoint(t.Torso, root), root, self);
-            float score = Vector3.Distance(eye, t.Feet) + (seen ? 0f : UnseenPenalty);
+            if (!seen && t.Machine != null && !AutoplayMachines.SoughtUnseen(t.Machine))
+            {
+                continue;
+            }
+
+            float distance = Vector3.Distance(eye, t.Feet);
+            float score = distance + (seen ? 0f : UnseenPenalty);
+            if (seen && t.Machine != null && AutoplayMachines.FiringAtSoldier(t.Machine, distance))
+            {
+                score -= ThreatBonus;
+            }
+
             if (root == current.Root)
             {
                 currentScore = score;
@@ -232,7 +246,7 @@ public sealed class AutoplayBot : Component
         standing = false;
         if (Log.MinimumLevel <= LogLevel.Debug)
         {
-            Log.Debug($"Autoplay: going for '{current.Root!.Name}', {bestScore % UnseenPenalty:0} m away{(bestScore >= UnseenPenalty ? ", out of sight" : string.Empty)}.");
+            Log.Debug($"Autoplay: going for '{current.Root!.Name}', {Vector3.Distance(eye, current.Feet):0} m away{(bestScore >= UnseenPenalty ? ", out of sight" : string.Empty)}.");
         }
     }
 

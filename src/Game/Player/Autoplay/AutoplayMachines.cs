@@ -11,9 +11,13 @@ public static class AutoplayMachines
     /// <summary>The gunship hovers some 90 m off while it fights: the bot shoots it from that far.</summary>
     public const float ChopperReach = 160f;
 
+    /// <summary>An emplacement is taken on from farther than its own guns reach.</summary>
+    public const float EmplacementReach = 45f;
+
     public static bool IsAlive(Component machine) => machine switch
     {
         Choppergun chopper => chopper.IsLive && !chopper.Isdead && chopper.Owner.ActiveInHierarchy,
+        Emplacement gun => gun.IsLive && !gun.Destroyed && gun.Owner.ActiveInHierarchy,
         _ => false,
     };
 
@@ -21,8 +25,22 @@ public static class AutoplayMachines
     public static float Reach(Component machine) => machine switch
     {
         Choppergun => ChopperReach,
+        Emplacement => EmplacementReach,
         _ => AutoplayBot.FireRange,
     };
+
+    /// <summary>
+    /// Whether the bot goes looking for it out of sight. The gunship, the mission's last opponent, yes;
+    /// a gun nest only once it shows: walking round a corner into its fire wins nothing.
+    /// </summary>
+    public static bool SoughtUnseen(Component machine) => machine is Choppergun;
+
+    /// <summary>Within this the guns' fire tells: a nest at close range shreds a soldier who fights anyone else first.</summary>
+    public const float ThreatRange = 20f;
+
+    /// <summary>A gun close by firing at the soldier now: the bot turns on it before anyone nearer.</summary>
+    public static bool FiringAtSoldier(Component machine, float distance) =>
+        distance < ThreatRange && machine is Emplacement gun && gun.GetComponent<TurretTurn>() is { HasTarget: true };
 
     /// <summary>The largest solid collider of the machine on the layer the player's bullets count hits on.</summary>
     public static Collider? AimPart(Component machine, List<Collider> scratch)

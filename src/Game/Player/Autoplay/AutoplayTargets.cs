@@ -90,6 +90,7 @@ public sealed class AutoplayTargets
 
     private readonly List<AIplayercontrol> simple = new(32);
     private readonly List<Choppergun> choppers = new(2);
+    private readonly List<Emplacement> emplacements = new(8);
     private readonly List<Collider> parts = new(32);
     private readonly List<RayHit> hits = new(32);
     private readonly List<AutoplayTarget> known = new(32);
@@ -151,6 +152,17 @@ public sealed class AutoplayTargets
         }
 
         choppers.Clear();
+        runtime.FindComponents(emplacements);
+        for (int i = 0; i < emplacements.Count; i++)
+        {
+            var gun = emplacements[i];
+            if (AutoplayMachines.IsAlive(gun))
+            {
+                Next().Set(gun.Owner, null, null, null, AutoplayMachines.AimPart(gun, parts), gun);
+            }
+        }
+
+        emplacements.Clear();
         var agents = UIcontrol.Obj?.AllAIagents;
         if (agents == null)
         {

@@ -11,7 +11,8 @@ namespace Game.Player;
 /// Answers "fire" (a weapon's message or an animation event of its own object) with a copy of the
 /// <see cref="Shell"/> template at <see cref="Gun_End"/>, pushed once along the muzzle with a random
 /// scatter of up to <see cref="randomDir"/> on each axis. The shell takes the layer named like the
-/// root object's tag, so a turret's shells keep to its side's layer.
+/// root object's tag, so a turret's shells keep to its side's layer. Shells that are gone are thrown
+/// again rather than made anew, so a gun firing all mission long makes only its first few.
 /// </summary>
 public sealed class weaponFire : Component
 {
@@ -27,6 +28,7 @@ public sealed class weaponFire : Component
     /// <summary>The tag of the root object, taken on the first frame.</summary>
     public string _tag = string.Empty;
 
+    private readonly List<SceneObject> thrown = new();
     private SoundSource? audioSource;
     private bool reportedLayer;
 
@@ -39,7 +41,7 @@ public sealed class weaponFire : Component
         }
 
         var muzzle = Gun_End.Transform;
-        var copy = Runtime.Templates.Instantiate(Shell, muzzle.Position, muzzle.Rotation);
+        var copy = NextShell(muzzle);
         if (copy == null)
         {
             return;
@@ -70,12 +72,52 @@ public sealed class weaponFire : Component
         audioSource = GetComponentInParent<SoundSource>();
         _tag = Transform.Root.Object.Tag;
     }
+
+    /// <summary>A shell of this gun that is gone, switched on again at the muzzle, or a new copy of the template.</summary>
+    private SceneObject? NextShell(Transform muzzle)
+    {
+        for (int i = 0; i < thrown.Count; i++)
+        {
+            var old = thrown[i];
+            if (old.IsAlive && !old.ActiveSelf)
+            {
+                old.Transform.SetPositionAndRotation(muzzle.Position, muzzle.Rotation);
+                old.SetActive(true);
+                var body = old.GetComponent<Rigidbody>();
+                if (body != null)
+                {
+                    body.Velocity = Vector3.Zero;
+                    body.AngularVelocity = Vector3.Zero;
+                }
+
+                return old;
+            }
+        }
+
+        var copy = Runtime.Templates.Instantiate(Shell, muzzle.Position, muzzle.Rotation);
+        var shell = copy?.GetComponent<Game.Player.Shell>();
+        if (shell != null)
+        {
+            shell.Pooled = true;
+            thrown.Add(copy!);
+        }
+
+        return copy;
+    }
 }
 
 /// <summary>Names of the physics layers that have one.</summary>
 public static class LayerNames
 {
-    private static readonly string[] Names = { "Default", "TransparentFX", "Ignore Raycast", string.Empty, "Water", "UI" };
+    /// <summary>The enemy's machines and the shells they fire: they pass one another (see <see cref="Game.Vehicles.VehicleLayers"/>).</summary>
+    public const int Vehicle = 22;
+
+    private static readonly string[] Names =
+    {
+        "Default", "TransparentFX", "Ignore Raycast", string.Empty, "Water", "UI", string.Empty, string.Empty,
+        string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, string.Empty,
+        string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, "Vehicle",
+    };
 
     /// <summary>The layer called <paramref name="name"/>, or -1.</summary>
     public static int Find(string name)

@@ -34,4 +34,6 @@ public readonly record struct EmplacementSpec(EmplacementKind Kind, Vector3 Posi
 public sealed record LayoutVehicles(string Layout, ChopperSpec? Chopper, TankSpec[] Tanks, EmplacementSpec[] Emplacements, Vector3[] Drums)
 {
     public static LayoutVehicles ChopperOnly(string layout, ChopperSpec chopper) => new(layout, chopper, Array.Empty<TankSpec>(), Array.Empty<EmplacementSpec>(), Array.Empty<Vector3>());
+
+    public static LayoutVehicles Guns(string layout, params EmplacementSpec[] emplacements) => new(layout, null, Array.Empty<TankSpec>(), emplacements, Array.Empty<Vector3>());
 }
