@@ -77,6 +77,7 @@ public sealed class MissionWatch
         report.Set("trophies", Trophies);
         report.Set("coinsBefore", CoinsBefore);
         report.Set("coinsAfter", Upgradepage.CheckCash());
+        report.Set("stateHash", StateFingerprint.Of(runtime));
         report.AddFrameStats(stats);
         return report;
     }

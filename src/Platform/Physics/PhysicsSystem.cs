@@ -10,7 +10,8 @@ namespace Platform.Physics;
 
 /// <summary>
 /// The physics of one runtime. Before each fixed step it places bodies whose transforms moved, turns
-/// pending forces into velocity and steps the engine on the calling thread (so runs repeat exactly);
+/// pending forces into velocity and steps the engine on the calling thread in its deterministic mode (so
+/// runs of one seed repeat exactly, in any process);
 /// after it, it writes dynamic bodies back to their transforms and raises trigger and collision hooks.
 /// Added on first use by any collider or rigid body, or explicitly with <c>runtime.AddSystem</c>.
 /// </summary>
@@ -32,7 +33,10 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
     public PhysicsSystem()
     {
-        World = new World();
+        // The regular solver takes contacts in the order of the engine's pair table, which hashes with the
+        // process's random HashCode seed: the same seed then plays out differently in each process. The
+        // deterministic mode solves in a fixed order, at a cost too small to measure here.
+        World = new World { SolveMode = SolveMode.Deterministic };
         Triggers = new TriggerTracker();
         Contacts = new ContactEvents();
         World.BroadPhaseFilter = new PairFilter(this);
