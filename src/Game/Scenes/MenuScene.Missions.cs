@@ -72,7 +72,7 @@ public static partial class MenuScene
         Note(card, "MissionCaption", "MISSION", 32f, UiAlign.Top, new Vector2(0f, -28f), new Vector2(280f, 44f));
         var numberText = Label(card, "MissionNumber", number.ToString("00", System.Globalization.CultureInfo.InvariantCulture), 110f, UiAlign.Top, new Vector2(0f, -70f), new Vector2(280f, 130f), bold: true);
         numberText.Color = Ink;
-        Note(card, "MissionWorld", Worlds.NameOf(scene), 28f, UiAlign.Top, new Vector2(0f, -206f), new Vector2(270f, 80f));
+        Note(card, "MissionWorld", Game.Menu.Worlds.NameOf(scene), 28f, UiAlign.Top, new Vector2(0f, -206f), new Vector2(270f, 80f));
 
         var locked = UiBuilder.Element(card, "Lock");
         locked.Stretch();
@@ -124,7 +124,7 @@ public static partial class MenuScene
             button.OnClick.Add(page, nameof(Zoneselectionpage.Zoneclicked), z);
             page.FirstFocus ??= button;
             Label(card, "ZoneTitle", "ZONE " + z.ToString(System.Globalization.CultureInfo.InvariantCulture), 76f, UiAlign.Top, new Vector2(0f, -40f), new Vector2(500f, 100f), bold: true).Color = Gold;
-            Note(card, "ZoneWorld", Worlds.NameOf(scene), 36f, UiAlign.Top, new Vector2(0f, -150f), new Vector2(500f, 60f));
+            Note(card, "ZoneWorld", Game.Menu.Worlds.NameOf(scene), 36f, UiAlign.Top, new Vector2(0f, -150f), new Vector2(500f, 60f));
             Note(card, "ZoneReward", ZoneRewards[z - 1], 32f, UiAlign.Top, new Vector2(0f, -230f), new Vector2(480f, 90f));
             int cost = page.TrophyCost(z);
             var price = Box(card, "ZoneCost", UiAlign.Bottom, new Vector2(0f, 50f), new Vector2(360f, 100f), new Rgba(0, 0, 0, 150), 50f);

@@ -4,7 +4,7 @@ using Game.Scenes.Levels;
 using Game.Vehicles;
 using Game.Vehicles.Models;
 using Platform.Core;
-using static Game.Scenes.Theme1Objects;
+using static Game.Scenes.Worlds.SceneObjects;
 
 namespace Game.Scenes;
 

@@ -1,4 +1,4 @@
-// The drawable state of one runtime: live renderers, cameras, billboards, labels, emitters and static chunks.
+// The drawable state of one runtime: live renderers, cameras, billboards, labels, emitters, point lights and static chunks.
 using Platform.Core;
 
 namespace Platform.Rendering;
@@ -18,6 +18,7 @@ public sealed class RenderWorld : RuntimeSystem
     private readonly SlotList<Billboard> billboards = new(static b => b.DrawSlot, static (b, s) => b.DrawSlot = s, ExpectedEffects);
     private readonly SlotList<TextLabel3D> labels = new(static l => l.DrawSlot, static (l, s) => l.DrawSlot = s);
     private readonly SlotList<ParticleEmitter> emitters = new(static e => e.DrawSlot, static (e, s) => e.DrawSlot = s, ExpectedEffects);
+    private readonly SlotList<PointLight> lights = new(static l => l.DrawSlot, static (l, s) => l.DrawSlot = s, ExpectedEffects);
     private readonly List<Camera> cameras = new();
 
     public RenderWorld() => Batcher = new StaticBatcher(OnReleasedFromChunk);
@@ -40,6 +41,9 @@ public sealed class RenderWorld : RuntimeSystem
     public IReadOnlyList<TextLabel3D> Labels => labels.Items;
 
     public IReadOnlyList<ParticleEmitter> Emitters => emitters.Items;
+
+    /// <summary>Live point lights: lamps, and flashes while they show.</summary>
+    public IReadOnlyList<PointLight> Lights => lights.Items;
 
     public Camera? MainCamera
     {
@@ -117,6 +121,10 @@ public sealed class RenderWorld : RuntimeSystem
     internal void AddEmitter(ParticleEmitter e) => emitters.Add(e);
 
     internal void RemoveEmitter(ParticleEmitter e) => emitters.Remove(e);
+
+    internal void AddLight(PointLight l) => lights.Add(l);
+
+    internal void RemoveLight(PointLight l) => lights.Remove(l);
 
     private void OnReleasedFromChunk(MeshRenderer r)
     {

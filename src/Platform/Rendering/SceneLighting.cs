@@ -5,8 +5,8 @@ using Platform.Core;
 namespace Platform.Rendering;
 
 /// <summary>
-/// One directional light (a sun), an ambient term, linear fog by distance from the camera, and the
-/// sky colour cameras clear to. A scene builder assigns <see cref="Current"/>; it falls back to
+/// One directional light (a sun or the moon), an ambient term, linear fog by distance from the camera,
+/// the sky colour cameras clear to, and whether point lights shine. A scene builder assigns <see cref="Current"/>; it falls back to
 /// <see cref="Default"/> when a scene is unloaded.
 /// </summary>
 public sealed class SceneLighting
@@ -41,6 +41,12 @@ public sealed class SceneLighting
 
     /// <summary>Distance where fog hides everything.</summary>
     public float FogEnd { get; set; } = 320f;
+
+    /// <summary>Point lights (lamps, lit flashes) light the surfaces around them; off by day, when they would not show.</summary>
+    public bool PointLightsEnabled { get; set; }
+
+    /// <summary>At most this many point lights light one camera pass: those nearest its eye for their reach.</summary>
+    public const int MaxPointLights = 8;
 
     /// <summary>What cameras clear to unless they have their own background colour; usually the fog colour.</summary>
     public Rgba SkyColour { get; set; } = new(188, 206, 222);

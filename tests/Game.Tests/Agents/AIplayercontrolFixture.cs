@@ -4,6 +4,7 @@ using Game.Agents;
 using Game.Mission;
 using Game.Player;
 using Game.Scenes;
+using Game.Scenes.Worlds;
 using Platform.Core;
 using Platform.Hosts;
 using Platform.Navigation;
@@ -59,7 +60,7 @@ public sealed class AIplayercontrolFixture : IDisposable
     /// <summary>An enemy at <paramref name="position"/> facing <paramref name="yaw"/>, hiding at <paramref name="hide"/> when given.</summary>
     public AIplayercontrol Enemy(Vector3 position, float yaw = 0f, Vector3? hide = null, bool walkable = true, int health = 100)
     {
-        var obj = Theme1Enemy.Create(Runtime, null);
+        var obj = SimpleEnemy.Create(Runtime, null);
         obj.Transform.Position = position;
         obj.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
         var enemy = obj.GetComponent<AIplayercontrol>()!;

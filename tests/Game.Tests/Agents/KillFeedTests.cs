@@ -3,6 +3,7 @@ using System.Numerics;
 using Game.Agents;
 using Game.Mission;
 using Game.Scenes;
+using Game.Scenes.Worlds;
 using Platform.Core;
 
 namespace Game.Tests.Agents;
@@ -53,7 +54,7 @@ public sealed class KillFeedTests : IDisposable
 
     private AIplayercontrol SimpleEnemy(Vector3 at)
     {
-        var obj = Theme1Enemy.Create(f.Runtime, null);
+        var obj = Game.Scenes.Worlds.SimpleEnemy.Create(f.Runtime, null);
         obj.Transform.Position = at;
         obj.SetActive(true);
         return obj.GetComponent<AIplayercontrol>()!;
@@ -63,7 +64,7 @@ public sealed class KillFeedTests : IDisposable
     {
         var colliders = new List<Platform.Physics.Collider>();
         enemy.Owner.GetComponentsInChildren(colliders);
-        colliders.First(c => c.Owner.Tag == Theme1Enemy.HeadTag).Owner.SendMessageUpwards("CheckHeadShot");
+        colliders.First(c => c.Owner.Tag == Game.Scenes.Worlds.SimpleEnemy.HeadTag).Owner.SendMessageUpwards("CheckHeadShot");
         Assert.True(enemy.IsDead);
     }
 }

@@ -233,7 +233,8 @@ public sealed class RosterSpawnTests : IDisposable
             host.RunFor(0.5f);
 
             var agents = UIcontrol.Obj!.AllAIagents;
-            var layout = Theme1Layout.Squad.Single(l => host.Runtime.FindObject(l.Name)?.ActiveSelf == true);
+            var active = Levelshandler.Obj!.Allsquadlevels.Single(l => l.ActiveSelf);
+            var layout = Theme1Layout.Squad.Single(l => l.Name == active.Name);
             Assert.Equal(layout.SquadSpawns.Length, agents.Count(a => a.AIteamtype == Teamtype.Playerteam));
             Assert.Equal(layout.EnemySpawns.Length - layout.WaitingSpawns, agents.Count(a => a.AIteamtype == Teamtype.AIteam));
             Assert.Equal(layout.SquadSpawns.Length, UIcontrol.Noofplayerteammates);

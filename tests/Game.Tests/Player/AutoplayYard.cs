@@ -6,6 +6,7 @@ using Game.Mission;
 using Game.Mission.Effects;
 using Game.Player;
 using Game.Scenes;
+using Game.Scenes.Worlds;
 using Game.Tests.Mission;
 using Platform.Core;
 using Platform.Hosts;
@@ -91,7 +92,7 @@ public static class AutoplayYard
         PlayerRig.Build(runtime, layout.Soldier, MathUtil.Euler(0f, layout.SoldierYaw, 0f));
         FinalSet.AddTo(runtime);
 
-        var enemy = Theme1Enemy.Create(runtime, null);
+        var enemy = SimpleEnemy.Create(runtime, null);
         enemy.Name = "Enemy1";
         enemy.Transform.Position = layout.Enemy;
         var behaviour = enemy.GetComponent<AIplayercontrol>()!;

@@ -6,6 +6,7 @@ using Game.Agents.Combat;
 using Game.Mission;
 using Game.Player;
 using Game.Scenes;
+using Game.Scenes.Worlds;
 using Platform.Core;
 using Platform.Navigation;
 using Platform.Physics;
@@ -186,7 +187,7 @@ public sealed class FinalBulletImpactTests : FinalBulletFixture
             Wall(new Vector3(0f, 0f, -8f), name: "Crate", size: new Vector3(3f, 3f, 1f));
         }
 
-        var enemyObject = Theme1Enemy.Create(Runtime, null);
+        var enemyObject = SimpleEnemy.Create(Runtime, null);
         enemyObject.Transform.Position = new Vector3(0f, 0f, -15f);
         var enemy = enemyObject.GetComponent<AIplayercontrol>()!;
         enemyObject.SetActive(true);
@@ -223,7 +224,7 @@ public sealed class FinalBulletImpactTests : FinalBulletFixture
     {
         var colliders = new List<Collider>();
         agent.GetComponentsInChildren(colliders);
-        return colliders.First(c => c.Owner.Tag == Theme1Enemy.HeadTag).Owner;
+        return colliders.First(c => c.Owner.Tag == SimpleEnemy.HeadTag).Owner;
     }
 }
 

@@ -4,6 +4,7 @@ using Game.Agents;
 using Game.Agents.Combat;
 using Game.Mission;
 using Game.Scenes;
+using Game.Scenes.Worlds;
 using Game.Scenes.Levels;
 using Platform.Core;
 using Platform.Hosts;
@@ -30,7 +31,7 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
 
     private List<CoverNodeScript> Nodes()
     {
-        var group = SceneObject.Find(Theme1Combat.CoverGroupName);
+        var group = SceneObject.Find(CombatGround.CoverGroupName);
         Assert.NotNull(group);
         var nodes = new List<CoverNodeScript>();
         group!.GetComponentsInChildren(nodes);
@@ -53,8 +54,8 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
         {
             var at = node.Transform.Position;
             var forward = node.Transform.Forward;
-            Assert.True(Theme1Combat.OnSurface(town.Surface, at), $"{node.Owner.Name} at {at} is off the walking surface");
-            Assert.True(Solid(at, -forward, Theme1Tactics.DistFromFace + 0.5f), $"{node.Owner.Name} at {at} has nothing behind it");
+            Assert.True(CombatGround.OnSurface(town.Surface, at), $"{node.Owner.Name} at {at} is off the walking surface");
+            Assert.True(Solid(at, -forward, CoverPlanner.DistFromFace + 0.5f), $"{node.Owner.Name} at {at} has nothing behind it");
             Assert.False(Solid(at, forward, 0.5f), $"{node.Owner.Name} at {at} faces into something");
             Assert.True(Vector3.Dot(node.faceDir, forward) > 0f, $"{node.Owner.Name} faces back into its cover");
 
@@ -69,13 +70,13 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
         var nodes = Nodes();
         foreach (var node in nodes.Where(n => n.SightNodeOffSet.X == 0f && n.SightNodeOffSet.Z == 0f))
         {
-            Assert.False(Solid(node.sightNodePosition, -node.Transform.Forward, Theme1Tactics.DistFromFace + 1.5f), $"{node.Owner.Name} cannot fire over its cover");
+            Assert.False(Solid(node.sightNodePosition, -node.Transform.Forward, CoverPlanner.DistFromFace + 1.5f), $"{node.Owner.Name} cannot fire over its cover");
         }
 
-        foreach (var o in Theme1Tactics.Obstacles())
+        foreach (var o in CoverPlanner.Obstacles(Theme1Layout.Plan))
         {
-            int near = nodes.Count(n => o.Contains(new Vector2(n.myPosition.X, n.myPosition.Z), Theme1Tactics.DistFromFace + 0.1f));
-            int wanted = o.Height <= Theme1Tactics.LowCoverHeight ? 1 : 2;
+            int near = nodes.Count(n => o.Contains(new Vector2(n.myPosition.X, n.myPosition.Z), CoverPlanner.DistFromFace + 0.1f));
+            int wanted = o.Height <= CoverPlanner.LowCoverHeight ? 1 : 2;
             Assert.True(near >= wanted, $"the obstacle at {o.Centre} keeps {near} cover points");
         }
     }
@@ -150,7 +151,7 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
 
         foreach (var p in points)
         {
-            Assert.True(Theme1Combat.OnSurface(town.Surface, p.Position), $"{p.Object.Name} of {name} at {p.Position} is off the surface");
+            Assert.True(CombatGround.OnSurface(town.Surface, p.Position), $"{p.Object.Name} of {name} at {p.Position} is off the surface");
         }
     }
 
@@ -158,14 +159,14 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
     [MemberData(nameof(AllLayouts))]
     public void EveryLayoutsPatrolRoundCanBeWalkedRoundAndRound(string name)
     {
-        var round = Layout(name).Transform.Find(Theme1Combat.PatrolGroupName);
+        var round = Layout(name).Transform.Find(CombatGround.PatrolGroupName);
         Assert.NotNull(round);
         var nodes = round!.Children;
         Assert.Equal(Theme1Tactics.PatrolRoute.Length, nodes.Count);
         var path = new NavPath();
         for (int i = 0; i < nodes.Count; i++)
         {
-            Assert.True(Theme1Combat.OnSurface(town.Surface, nodes[i].Position), $"{nodes[i].Object.Name} is off the surface");
+            Assert.True(CombatGround.OnSurface(town.Surface, nodes[i].Position), $"{nodes[i].Object.Name} is off the surface");
             Assert.Equal(NavPathStatus.Complete, town.Surface.FindPath(nodes[i].Position, nodes[(i + 1) % nodes.Count].Position, path));
         }
     }
@@ -174,14 +175,14 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
     [MemberData(nameof(AllLayouts))]
     public void EveryLayoutsEnemyListHoldsCombatSpawnPointsOfTheEnemySide(string name)
     {
-        var list = Layout(name).Transform.Find(Theme1Layouts.EnemyListName)!.Object.GetComponent<AIplayeractive>();
+        var list = Layout(name).Transform.Find(StageLayouts.EnemyListName)!.Object.GetComponent<AIplayeractive>();
         Assert.NotNull(list);
         Assert.NotEmpty(list!.AIplayers);
         var spawners = list.AIplayers.Select(p => p.GetComponent<CreateAIplayer>()).Where(s => s != null).ToList();
         Assert.NotEmpty(spawners);
         Assert.All(spawners, s => Assert.Equal(CreateAIplayer.PlayerTeam.AIplayerTeam, s!._Currentplayerteamtype));
         Assert.All(spawners, s => Assert.NotNull(s!.Patrolingnode));
-        Assert.Equal(spawners.Count, Layout(name).GetComponent<Theme1AgentMix>()!.Spawners.Count);
+        Assert.Equal(spawners.Count, Layout(name).GetComponent<LayoutAgentMix>()!.Spawners.Count);
     }
 
     [Fact]
@@ -198,7 +199,7 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
     {
         var layout = Layout("Level4");
         Assert.True(layout.ActiveSelf);
-        var mix = layout.GetComponent<Theme1AgentMix>()!;
+        var mix = layout.GetComponent<LayoutAgentMix>()!;
         town.Host.Step(2);
         for (int i = 0; i < mix.Spawners.Count; i++)
         {
@@ -207,7 +208,7 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
             var record = agent!.GetComponent<AIproperties>()!;
             var body = record._Basescriptref!;
             Assert.Contains(record.Teamnumber, layout.GetComponentInChildren<CommandCenter>()!.commandTeams);
-            Assert.Equal(Theme1AgentMix.TypeAt(mix.Mix, i), body.myAIType);
+            Assert.Equal(LayoutAgentMix.TypeAt(mix.Mix, i), body.myAIType);
             Assert.Equal(Theme1Tactics.PatrolRoute.Length, body.patrolNodes.Count);
             Assert.True(agent.GetComponentInChildren<GunScript>()!.canThrowGrenade);
         }
@@ -249,7 +250,7 @@ public sealed class Theme1CombatDifficultyTests
     [InlineData(2, AIType.Skirmish)]
     [InlineData(3, AIType.Berserker)]
     public void AgentsTakeTheirWaysInSpawnOrder(int index, AIType expected) =>
-        Assert.Equal(expected, Theme1AgentMix.TypeAt(new CombatMix(1, 2, true), index));
+        Assert.Equal(expected, LayoutAgentMix.TypeAt(new CombatMix(1, 2, true), index));
 
     [Fact]
     public void ACoverGroupHandsItsPointsToAControllerMadeAfterThem()

@@ -3,6 +3,7 @@ using System.Reflection;
 using Game.Agents;
 using Game.Mission;
 using Game.Scenes;
+using Game.Scenes.Worlds;
 using Platform.Animation.Rigs;
 using Platform.Core;
 using Platform.Physics;
@@ -43,7 +44,7 @@ public sealed class Theme1LintTests : IClassFixture<Theme1Town>
             Assert.NotEmpty(colliders);
             Assert.All(colliders, c => Assert.Equal(AIplayercontrol.AgentLayer, c.Owner.Layer));
             Assert.All(colliders, c => Assert.Same(agent.Owner, AIplayercontrol.RootOf(c.Owner)));
-            Assert.Single(colliders, c => c.Owner.Tag == Theme1Enemy.HeadTag);
+            Assert.Single(colliders, c => c.Owner.Tag == SimpleEnemy.HeadTag);
             Assert.All(agent.Allragdollobjects, b => Assert.NotNull(b.Owner.GetComponent<Collider>()));
             Assert.NotNull(agent.Currentagent);
             Assert.NotNull(agent.Currentanim);
@@ -74,11 +75,11 @@ public sealed class Theme1LintTests : IClassFixture<Theme1Town>
     [Fact]
     public void EveryEnemyListEntryExistsAndEveryTemplateResolves()
     {
-        Assert.True(town.Host.Runtime.Templates.Has(Theme1Enemy.TemplateName));
+        Assert.True(town.Host.Runtime.Templates.Has(SimpleEnemy.TemplateName));
         var chooser = Levelshandler.Obj!;
         foreach (var layout in chooser.Allcampaignlevels.Concat(chooser.Allsquadlevels))
         {
-            var list = layout.Transform.Find(Theme1Layouts.EnemyListName)!.Object.GetComponent<AIplayeractive>()!;
+            var list = layout.Transform.Find(StageLayouts.EnemyListName)!.Object.GetComponent<AIplayeractive>()!;
             Assert.All(list.AIplayers, e => Assert.True(e != null && e.IsAlive));
             Assert.All(list.AIplayers, e => Assert.Same(layout.Transform, e.Transform.Root));
         }

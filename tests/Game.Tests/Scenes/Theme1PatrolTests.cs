@@ -3,6 +3,7 @@ using System.Numerics;
 using Game.Agents.Combat;
 using Game.Player;
 using Game.Scenes;
+using Game.Scenes.Worlds;
 using Game.Tests.Player;
 using Platform.Hosts;
 
@@ -30,7 +31,7 @@ public sealed class Theme1PatrolTests : IDisposable
     public void AnAgentThatLostTheSoldierWalksItsWholeRoundInsteadOfStandingOnItsFirstNode()
     {
         var soldier = playercontroller.Obj!;
-        var mix = host.Runtime.FindComponent<Theme1AgentMix>()!;
+        var mix = host.Runtime.FindComponent<LayoutAgentMix>()!;
         BaseScript? agent = null;
         host.RunUntil(() => (agent = host.Runtime.FindComponent<BaseScript>()) != null && agent.engaging, 30f);
         Assert.NotNull(agent);

@@ -4,6 +4,7 @@ using Game.Agents;
 using Game.Menu;
 using Game.Mission;
 using Game.Scenes;
+using Game.Scenes.Worlds;
 using Game.Scenes.Levels;
 using Platform.Audio;
 using Platform.Core;
@@ -63,9 +64,9 @@ public sealed class Theme1SceneTests : IClassFixture<Theme1Town>
     [Fact]
     public void EverySolidBlockHasAColliderAndEveryBlockIsMergedStatic()
     {
-        var blocks = Theme1Blueprint.Build();
+        var blocks = WorldBlueprint.Build(Theme1Layout.Plan);
         int solid = blocks.Count(b => b.Solid);
-        var world = SceneObject.Find(Theme1World.RootName)!;
+        var world = SceneObject.Find(WorldGeometry.RootName)!;
         var colliders = new List<BoxCollider>();
         world.GetComponentsInChildren(colliders);
         Assert.Equal(solid + 1, colliders.Count); // and the ground
@@ -83,9 +84,9 @@ public sealed class Theme1SceneTests : IClassFixture<Theme1Town>
         Assert.InRange(Theme1Layout.Houses.Length, 12, 20);
         Assert.Contains(Theme1Layout.Houses, h => h.Storeys == 2);
         int triangles = 0;
-        foreach (var b in Theme1Blueprint.Build())
+        foreach (var b in WorldBlueprint.Build(Theme1Layout.Plan))
         {
-            triangles += Theme1World.Triangles(b);
+            triangles += WorldGeometry.Triangles(b);
         }
 
         Assert.True(triangles < 30_000, $"the world has {triangles} triangles");
@@ -154,12 +155,12 @@ public sealed class Theme1SceneTests : IClassFixture<Theme1Town>
         Assert.Equal(Theme1Layout.Squad.Length, chooser.Allsquadlevels.Count);
         Assert.Equal(new[] { "Level4" }, chooser.Allcampaignlevels.Where(l => l.ActiveSelf).Select(l => l.Name));
         Assert.DoesNotContain(chooser.Allsquadlevels, l => l.ActiveSelf);
-        Assert.Equal(Theme1Layouts.TutorialGroupName, chooser.Level1players!.Name);
+        Assert.Equal(StageLayouts.TutorialGroupName, chooser.Level1players!.Name);
 
         foreach (var layout in chooser.Allcampaignlevels.Concat(chooser.Allsquadlevels))
         {
-            Assert.NotNull(layout.Transform.Find(Theme1Layouts.PlayerStartName));
-            var list = layout.Transform.Find(Theme1Layouts.EnemyListName)!.Object.GetComponent<AIplayeractive>()!;
+            Assert.NotNull(layout.Transform.Find(StageLayouts.PlayerStartName));
+            var list = layout.Transform.Find(StageLayouts.EnemyListName)!.Object.GetComponent<AIplayeractive>()!;
             Assert.NotEmpty(list.AIplayers);
         }
 

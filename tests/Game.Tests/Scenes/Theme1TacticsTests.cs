@@ -4,6 +4,7 @@ using Game.Agents;
 using Game.Agents.Combat;
 using Game.Player;
 using Game.Scenes;
+using Game.Scenes.Worlds;
 using Game.Tests.Player;
 using Platform.Hosts;
 
@@ -32,7 +33,7 @@ public sealed class Theme1TacticsWatch : IDisposable
         Host = StartMission();
         Soldier = playercontroller.Obj!;
         Start = Soldier.Transform.Position;
-        Layout = Host.Runtime.FindComponent<Theme1AgentMix>()!;
+        Layout = Host.Runtime.FindComponent<LayoutAgentMix>()!;
         int frames = (int)MathF.Round(Seconds / Host.FrameTime);
         for (int f = 0; f < frames; f++)
         {
@@ -58,7 +59,7 @@ public sealed class Theme1TacticsWatch : IDisposable
 
     public Vector3 Start { get; }
 
-    public Theme1AgentMix Layout { get; }
+    public LayoutAgentMix Layout { get; }
 
     /// <summary>Orders a follower took up while it was in a commanding captain's squad, by kind.</summary>
     public int FlankOrders { get; private set; }
@@ -174,7 +175,7 @@ public sealed class Theme1TacticsTests : IClassFixture<Theme1TacticsWatch>
         var captain = watch.Layout.Captain;
         Assert.NotNull(captain);
         Assert.Equal(AIType.Tactical, captain!.baseScript!.myAIType);
-        Assert.InRange(captain.squadMembers.Count, 1, Theme1AgentMix.MaxFollowers);
+        Assert.InRange(captain.squadMembers.Count, 1, LayoutAgentMix.MaxFollowers);
         Assert.True(watch.FlankOrders >= 1, $"{watch.FlankOrders} flank orders");
         Assert.True(watch.SuppressOrders >= 1, $"{watch.SuppressOrders} suppress orders");
         Assert.Equal(0, watch.StrayOrders);
@@ -211,7 +212,7 @@ public sealed class Theme1SquadHandOverTests : IDisposable
     public void TheFirstAgentsComeInAsOneSquadHandedOverBySetterAndTunedForTheirWayOfFighting()
     {
         host.Step(2);
-        var mix = host.Runtime.FindComponent<Theme1AgentMix>()!;
+        var mix = host.Runtime.FindComponent<LayoutAgentMix>()!;
         var spawned = mix.Spawners.Count(s => s.obj != null);
         Assert.Equal(spawned, mix.Fighters.Count);
         Assert.Equal(4, spawned);
@@ -243,7 +244,7 @@ public sealed class Theme1SquadHandOverTests : IDisposable
     [Fact]
     public void WhenTheCaptainFallsTheNextTacticalAgentLeadsTheOthersAndTakesTheCommand()
     {
-        var mix = host.Runtime.FindComponent<Theme1AgentMix>()!;
+        var mix = host.Runtime.FindComponent<LayoutAgentMix>()!;
         var centre = mix.Owner.GetComponentInChildren<CommandCenter>()!;
         Assert.True(host.RunUntil(() => centre.currentlyCommanding, 10f));
         var first = mix.Captain!;

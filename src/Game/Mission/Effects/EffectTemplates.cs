@@ -42,6 +42,7 @@ public static class EffectTemplates
     {
         var o = Begin(EffectNames.MuzzleFlash);
         AddFlash(o, 0.45f, FlashYellow, 0.05f);
+        MuzzleLight.AddTo(o);
         // Sparks in every direction: the same pool serves the muzzle and bullets landing on the world.
         var sparks = Burst(o, 6, SparkYellow, lifetime: new(0.05f, 0.12f), speed: new(2f, 4f), size: 0.05f);
         sparks.Shape = EmitterShape.Point;

@@ -1,6 +1,7 @@
 // Templates of the weapons' short-lived objects: spent cases, bullet holes, impact dust and the muzzle flash.
 using System.Numerics;
 using Game.Mission;
+using Game.Mission.Effects;
 using Platform.Core;
 using Platform.Physics;
 using Platform.Rendering;
@@ -59,6 +60,7 @@ public static class WeaponEffects
         flashMesh ??= BuildFlash();
         flashMaterial ??= new Material("MuzzleFlash", Rgba.White) { Unlit = true, NoFog = true };
         flash.AddComponent<MeshRenderer>().Set(flashMesh, flashMaterial);
+        MuzzleLight.AddTo(flash);
         return flash;
     }
 

@@ -10,7 +10,7 @@ using Platform.Rendering;
 namespace Game.Scenes.Levels;
 
 /// <summary>What a mission world's builder made that the shared mission objects hook into.</summary>
-public sealed record MissionWorld(string Theme, SceneObject World, SoundSource Ambience, Levelshandler Stages);
+public sealed record MissionSceneWorld(string Theme, SceneObject World, SoundSource Ambience, Levelshandler Stages);
 
 /// <summary>
 /// The mission objects every mission scene creates after its world: the mission controller and its
@@ -19,7 +19,7 @@ public sealed record MissionWorld(string Theme, SceneObject World, SoundSource A
 /// </summary>
 public static class MissionScene
 {
-    public static void AddCommon(Runtime runtime, MissionWorld world)
+    public static void AddCommon(Runtime runtime, MissionSceneWorld world)
     {
         PoolLayout.Create(runtime);
         MissionHud.Build(runtime, new MissionHudOptions { Ambience = world.Ambience });

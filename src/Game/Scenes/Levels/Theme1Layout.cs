@@ -17,12 +17,10 @@ public static class Theme1Layout
 
     public const float StoreyHeight = 3.2f;
 
-    public const int EnemyLayer = 10;
-
     /// <summary>The campaign missions played in this world.</summary>
     public static readonly int[] CampaignMissions = { 1, 4, 7, 10, 13, 16, 19, 22, 25, 28 };
 
-    public static readonly Atmosphere Air = new(
+    public static readonly Atmosphere Day = new(
         SunDirection: Vector3.Normalize(new Vector3(-0.62f, -0.42f, 0.66f)),
         SunColour: new Rgba(255, 232, 196),
         SunIntensity: 1.15f,
@@ -32,29 +30,59 @@ public static class Theme1Layout
         FogStart: 70f,
         FogEnd: 260f);
 
+    /// <summary>A clear desert night: a high blue moon, the sky deep indigo, the fog a dark violet haze.</summary>
+    public static readonly Atmosphere Night = new(
+        SunDirection: Vector3.Normalize(new Vector3(0.45f, -0.62f, -0.64f)),
+        SunColour: new Rgba(150, 170, 220),
+        SunIntensity: 0.62f,
+        Ambient: new Rgba(62, 64, 92),
+        Sky: new Rgba(18, 20, 44),
+        Fog: new Rgba(28, 28, 52),
+        FogStart: 45f,
+        FogEnd: 200f);
+
     public const string AmbienceClip = "ambience_desert";
 
     /// <summary>Looks of the surfaces, indexed by <see cref="Surface"/>.</summary>
-    public static readonly SurfaceLook[] Looks =
+    public static readonly SurfaceLook[] Looks = SurfaceLooks.Table(
+        (Surface.Ground, new(new Rgba(255, 255, 255), SurfaceTexture.Sand, 8f)),
+        (Surface.Road, new(new Rgba(232, 218, 196), SurfaceTexture.Sand, 4f)),
+        (Surface.Facade0, new(new Rgba(236, 224, 200), SurfaceTexture.Plaster, 3f)), // lime white
+        (Surface.Facade1, new(new Rgba(226, 200, 156), SurfaceTexture.Plaster, 3f)), // sand beige
+        (Surface.Facade2, new(new Rgba(218, 182, 130), SurfaceTexture.Plaster, 3f)), // ochre
+        (Surface.Facade3, new(new Rgba(206, 158, 118), SurfaceTexture.Plaster, 3f)), // faded terracotta
+        (Surface.Trim, new(new Rgba(188, 164, 128))),
+        (Surface.Window, new(new Rgba(46, 40, 36))),
+        (Surface.WindowLit, new(new Rgba(46, 40, 36))),
+        (Surface.Doorway, new(new Rgba(86, 60, 40))),
+        (Surface.YardWall, new(new Rgba(204, 168, 118), SurfaceTexture.Plaster, 2.5f)), // adobe
+        (Surface.Concrete, new(new Rgba(172, 162, 148), SurfaceTexture.Plaster, 2f)),
+        (Surface.Crate, new(new Rgba(255, 255, 255), SurfaceTexture.Crate)),
+        (Surface.Sandbag, new(new Rgba(182, 164, 114))),
+        (Surface.Wood, new(new Rgba(112, 80, 52))),
+        (Surface.Metal, new(new Rgba(150, 148, 140), SurfaceTexture.Metal, 2f)),
+        (Surface.Tank, new(new Rgba(196, 188, 174), SurfaceTexture.Metal, 2f)),
+        (Surface.Trunk, new(new Rgba(124, 96, 62))), // palm trunk
+        (Surface.Foliage, new(new Rgba(92, 128, 58), DoubleSided: true)), // palm leaves
+        (Surface.Roof, new(new Rgba(176, 120, 88))),
+        (Surface.Rock, new(new Rgba(186, 156, 116))),
+        (Surface.Snow, new(new Rgba(240, 240, 236))),
+        (Surface.Ice, new(new Rgba(200, 220, 230))),
+        (Surface.Water, new(new Rgba(70, 110, 120))),
+        (Surface.Fence, new(new Rgba(130, 98, 66))),
+        (Surface.Container0, new(new Rgba(170, 70, 50), SurfaceTexture.Corrugated, 2.6f)),
+        (Surface.Container1, new(new Rgba(60, 100, 150), SurfaceTexture.Corrugated, 2.6f)),
+        (Surface.Container2, new(new Rgba(70, 130, 80), SurfaceTexture.Corrugated, 2.6f)),
+        (Surface.Container3, new(new Rgba(200, 170, 60), SurfaceTexture.Corrugated, 2.6f)),
+        (Surface.Crane, new(new Rgba(210, 170, 40))),
+        (Surface.Lamp, new(new Rgba(60, 52, 44))),
+        (Surface.LampGlow, new(new Rgba(238, 226, 196))));
+
+    /// <summary>At night the lit windows and the lamps glow warm behind their shutters.</summary>
+    public static readonly (Surface, SurfaceLook)[] NightLooks =
     {
-        new(new Rgba(255, 255, 255), SurfaceTexture.Sand, 8f), // Ground
-        new(new Rgba(232, 218, 196), SurfaceTexture.Sand, 4f), // Road
-        new(new Rgba(236, 224, 200), SurfaceTexture.Plaster, 3f), // Plaster0: lime white
-        new(new Rgba(226, 200, 156), SurfaceTexture.Plaster, 3f), // Plaster1: sand beige
-        new(new Rgba(218, 182, 130), SurfaceTexture.Plaster, 3f), // Plaster2: ochre
-        new(new Rgba(206, 158, 118), SurfaceTexture.Plaster, 3f), // Plaster3: faded terracotta
-        new(new Rgba(188, 164, 128)), // Trim
-        new(new Rgba(46, 40, 36)), // Window
-        new(new Rgba(86, 60, 40)), // Doorway
-        new(new Rgba(204, 168, 118), SurfaceTexture.Plaster, 2.5f), // Adobe
-        new(new Rgba(172, 162, 148), SurfaceTexture.Plaster, 2f), // Concrete
-        new(new Rgba(255, 255, 255), SurfaceTexture.Crate), // Crate
-        new(new Rgba(182, 164, 114)), // Sandbag
-        new(new Rgba(112, 80, 52)), // Wood
-        new(new Rgba(150, 148, 140), SurfaceTexture.Metal, 2f), // Metal
-        new(new Rgba(196, 188, 174), SurfaceTexture.Metal, 2f), // Tank
-        new(new Rgba(124, 96, 62)), // PalmTrunk
-        new(new Rgba(92, 128, 58), DoubleSided: true), // PalmLeaf
+        (Surface.WindowLit, new(new Rgba(255, 196, 110))),
+        (Surface.LampGlow, new(new Rgba(255, 214, 140))),
     };
 
     /// <summary>The enemy soldiers' kit colours, indexed by the rig's part role (skin, uniform, ... light).</summary>
@@ -132,8 +160,8 @@ public static class Theme1Layout
     /// <summary>Garden walls low enough to jump, each closing an alley between two houses.</summary>
     public static readonly WallSpec[] LowWalls =
     {
-        new(new Vector2(-28.5f, 16f), new Vector2(-23f, 16f), 1.0f, 0.4f, Surface.Adobe),
-        new(new Vector2(21f, -16f), new Vector2(27.5f, -16f), 1.0f, 0.4f, Surface.Adobe),
+        new(new Vector2(-28.5f, 16f), new Vector2(-23f, 16f), 1.0f, 0.4f, Surface.YardWall),
+        new(new Vector2(21f, -16f), new Vector2(27.5f, -16f), 1.0f, 0.4f, Surface.YardWall),
     };
 
     public static readonly JumpSpec[] Jumps =
@@ -194,9 +222,7 @@ public static class Theme1Layout
     };
 
     /// <summary>A well in the square: cover in the middle of the crossing.</summary>
-    public static readonly Vector3 Well = new(0f, 0f, 0f);
-
-    public const float WellRadius = 1.2f;
+    public static readonly WellSpec[] Wells = { new(0f, 0f, 1.2f) };
 
     public static readonly TowerSpec[] Towers = { new(62f, -48f, 9f) };
 
@@ -307,8 +333,75 @@ public static class Theme1Layout
     {
         new("Squad1", 1, Array.Empty<int>(), new[] { 2, 6, 10, 4, 0, 8 }, 3, new[] { 3, 4, 5 }, 100, AllZones),
         new("Squad2", 2, Array.Empty<int>(), new[] { 0, 4, 9, 11, 7, 3 }, 3, new[] { 6, 7, 8 }, 100, AllZones),
+        new("Squad3", 3, Array.Empty<int>(), new[] { 1, 5, 8, 10, 3, 6 }, 3, new[] { 9, 10, 11 }, 100, AllZones),
     };
 
     /// <summary>The layout whose enemies the first-mission tutorial brings in.</summary>
     public const string TutorialLayout = "Level1";
+
+    /// <summary>
+    /// Open ground left for vehicles: a tank loop round the outskirts east and west of the town, gun
+    /// emplacements behind the sandbags facing the gates, and the chopper's
+    /// round high over the rooftops.
+    /// </summary>
+    public static readonly VehicleGround Vehicles = new(
+        new[]
+        {
+            new[] { new Vector3(-74f, 0f, -36f), new Vector3(-74f, 0f, 36f), new Vector3(-82f, 0f, 60f), new Vector3(-82f, 0f, -60f) },
+            new[] { new Vector3(74f, 0f, 36f), new Vector3(74f, 0f, -36f), new Vector3(82f, 0f, -64f), new Vector3(82f, 0f, 64f) },
+        },
+        new StartSpec[]
+        {
+            new(new Vector3(-57f, 0f, -5f), 90f),
+            new(new Vector3(57f, 0f, 4f), -90f),
+            new(new Vector3(0f, 0f, -25.5f), 0f),
+            new(new Vector3(0f, 0f, 25.5f), 180f),
+        },
+        new[] { new Vector3(-50f, 30f, -50f), new Vector3(50f, 30f, -50f), new Vector3(50f, 30f, 50f), new Vector3(-50f, 30f, 50f) });
+
+    /// <summary>The town as the shared world builders read it.</summary>
+    public static WorldPlan Plan => plan ??= new WorldPlan
+    {
+        Name = "Theme1",
+        BuildIndex = 2,
+        CampaignMissions = CampaignMissions,
+        GroundSize = GroundSize,
+        NavigationExtent = NavigationExtent,
+        StoreyHeight = StoreyHeight,
+        Day = Day,
+        Night = Night,
+        AmbienceClip = AmbienceClip,
+        Looks = Looks,
+        NightLooks = NightLooks,
+        EnemyColours = EnemyColours,
+        EnemyCamouflage = EnemyCamouflage,
+        MuzzleFlash = MuzzleFlash,
+        Roads = Roads,
+        Houses = Houses,
+        Compounds = Compounds,
+        LowWalls = LowWalls,
+        Jumps = Jumps,
+        Ruins = Ruins,
+        Crates = Crates,
+        Sandbags = Sandbags,
+        Palms = Palms,
+        Towers = Towers,
+        Wells = Wells,
+        Starts = Starts,
+        Posts = Posts,
+        EnemySpawns = EnemySpawns,
+        SquadSpawns = SquadSpawns,
+        Zones = Zones,
+        Campaign = Campaign,
+        Squad = Squad,
+        TutorialLayout = TutorialLayout,
+        PatrolRoute = Theme1Tactics.PatrolRoute,
+        Plans = Theme1Tactics.Plans,
+        CampaignMix = Theme1Difficulty.Campaign,
+        SquadMix = Theme1Difficulty.Squad,
+        Vehicles = Vehicles,
+        Machines = Theme1Vehicles.Layouts,
+    };
+
+    private static WorldPlan? plan;
 }

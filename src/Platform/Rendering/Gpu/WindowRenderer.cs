@@ -27,6 +27,7 @@ internal sealed class WindowRenderer : IDisposable
     private readonly HashSet<object> reportedFailures = new();
     private readonly Picture softSprite = ProceduralTextures.SoftParticle(64);
     private readonly DynamicBatcher dynamic = new();
+    private readonly PointLightPicker lightPicker = new();
     private readonly Action<RlMesh, Material, int> drawBatch;
     private string? screenshotPath;
     private bool drawingPicture;
@@ -195,6 +196,16 @@ internal sealed class WindowRenderer : IDisposable
             var eye = cam.Transform.Position;
             var frustum = cam.Frustum;
             shader.SetPass(lighting, eye, cam.Fog, flip);
+            if (lighting.PointLightsEnabled)
+            {
+                lightPicker.Pick(world.Lights, eye, cam.Fog && lighting.FogEnabled ? lighting.FogEnd : cam.FarClip);
+                shader.SetPointLights(lightPicker.Chosen);
+            }
+            else
+            {
+                shader.SetPointLights(ReadOnlySpan<PointLight>.Empty);
+            }
+
             transparent.Clear();
             bool screen = target == null;
             DrawChunks(cam, world, eye, frustum);

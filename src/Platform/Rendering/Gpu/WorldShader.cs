@@ -1,4 +1,4 @@
-// The lit, fogged surface shader: vertex colour × material colour × texture, lambert sun plus ambient, linear fog.
+// The lit, fogged surface shader: vertex colour × material colour × texture, lambert sun plus ambient and point lights, linear fog.
 using System.Numerics;
 using Platform.Core;
 using Raylib_cs;
@@ -65,6 +65,10 @@ internal sealed unsafe class WorldShader : IDisposable
         uniform int noFog;
         uniform int twoSided;
         uniform float facing;
+        uniform int pointCount;
+        uniform vec3 pointPos[8];
+        uniform vec3 pointColor[8];
+        uniform float pointRange[8];
         out vec4 finalColor;
         void main()
         {
@@ -76,7 +80,17 @@ internal sealed unsafe class WorldShader : IDisposable
                 // Back faces of two-sided surfaces light as their own side (facing is -1 in mirrored passes).
                 if (twoSided == 1 && (gl_FrontFacing ? facing : -facing) < 0.0) n = -n;
                 float lambert = max(dot(n, -lightDir), 0.0);
-                rgb *= ambientColor + lightColor * lambert;
+                vec3 lit = ambientColor + lightColor * lambert;
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i] - fragPosition;
+                    float dist = length(d);
+                    float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                    // A little light wraps round, so the ground right under a lamp is lit too.
+                    float facingLight = 0.3 + 0.7 * max(dot(n, d / max(dist, 0.001)), 0.0);
+                    lit += pointColor[i] * (fall * fall * facingLight);
+                }
+                rgb *= lit;
             }
             if (noFog == 0)
             {
@@ -102,6 +116,13 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly int worldUvLoc;
     private readonly int twoSidedLoc;
     private readonly int facingLoc;
+    private readonly int pointCountLoc;
+    private readonly int pointPosLoc;
+    private readonly int pointColourLoc;
+    private readonly int pointRangeLoc;
+    private readonly Vector3[] pointPositions = new Vector3[SceneLighting.MaxPointLights];
+    private readonly Vector3[] pointColours = new Vector3[SceneLighting.MaxPointLights];
+    private readonly float[] pointRanges = new float[SceneLighting.MaxPointLights];
     private readonly Texture2D white;
     private RlMaterial material;
     private Material? lastSurface;
@@ -131,6 +152,10 @@ internal sealed unsafe class WorldShader : IDisposable
         worldUvLoc = Raylib.GetShaderLocation(Shader, "worldUv");
         twoSidedLoc = Raylib.GetShaderLocation(Shader, "twoSided");
         facingLoc = Raylib.GetShaderLocation(Shader, "facing");
+        pointCountLoc = Raylib.GetShaderLocation(Shader, "pointCount");
+        pointPosLoc = Raylib.GetShaderLocation(Shader, "pointPos");
+        pointColourLoc = Raylib.GetShaderLocation(Shader, "pointColor");
+        pointRangeLoc = Raylib.GetShaderLocation(Shader, "pointRange");
         material = Raylib.LoadMaterialDefault();
         if (IsValid)
         {
@@ -158,6 +183,34 @@ internal sealed unsafe class WorldShader : IDisposable
         Set(fogEndLoc, fog ? lighting.FogEnd : 2e30f);
         Set(viewPosLoc, eye);
         lastSurface = null;
+    }
+
+    /// <summary>The point lights of the pass (already chosen, at most <see cref="SceneLighting.MaxPointLights"/>).</summary>
+    public void SetPointLights(ReadOnlySpan<PointLight> lights)
+    {
+        int count = Math.Min(lights.Length, SceneLighting.MaxPointLights);
+        for (int i = 0; i < count; i++)
+        {
+            var l = lights[i];
+            pointPositions[i] = l.Position;
+            pointColours[i] = Colour3(l.Colour) * l.Intensity;
+            pointRanges[i] = MathF.Max(l.Range, 0.01f);
+        }
+
+        Set(pointCountLoc, count);
+        if (count == 0 || pointPosLoc < 0)
+        {
+            return;
+        }
+
+        fixed (Vector3* positions = pointPositions)
+        fixed (Vector3* colours = pointColours)
+        fixed (float* ranges = pointRanges)
+        {
+            Raylib.SetShaderValueV(Shader, pointPosLoc, positions, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, pointColourLoc, colours, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, pointRangeLoc, ranges, ShaderUniformDataType.Float, count);
+        }
     }
 
     /// <summary>Prepares the material for the next draw of a surface with a texture and a tinted colour.</summary>

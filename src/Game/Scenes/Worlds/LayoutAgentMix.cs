@@ -6,7 +6,7 @@ using Game.Mission.Effects;
 using Game.Scenes.Levels;
 using Platform.Core;
 
-namespace Game.Scenes;
+namespace Game.Scenes.Worlds;
 
 /// <summary>
 /// On a layout. Waiting spawn points spawn only when kills bring them in, so the layout watches its
@@ -14,7 +14,7 @@ namespace Game.Scenes;
 /// form the layout's squad (<see cref="LayoutSquad"/>), so its command centre has one to send round
 /// the player.
 /// </summary>
-public sealed class Theme1AgentMix : Component
+public sealed class LayoutAgentMix : Component
 {
     /// <summary>Followers one captain leads at most.</summary>
     public const int MaxFollowers = LayoutSquad.MaxFollowers;
@@ -32,6 +32,9 @@ public sealed class Theme1AgentMix : Component
 
     /// <summary>How much nearer than its stopping distance a flanker must come to a node to count it reached.</summary>
     public const float NodeReachedMargin = 1.5f;
+
+    /// <summary>The steadiest guns a mix can ask for.</summary>
+    public const int MaxGunTier = 3;
 
     public CombatMix Mix;
 
@@ -132,6 +135,7 @@ public sealed class Theme1AgentMix : Component
         {
             gun.canThrowGrenade = Mix.Grenades;
             gun.secondaryFireObject = Mix.Grenades ? GrenadeOf(record) : null;
+            Steady(gun, Mix.GunTier);
         }
 
         // Berserkers run in to strike; the others keep their distance and reel under hard hits.
@@ -163,6 +167,21 @@ public sealed class Theme1AgentMix : Component
         body.myAIType = type;
         body.SetDefaultBehaviours();
         return body;
+    }
+
+    /// <summary>Each gun tier takes a sixth off the gun's spread and an eighth off its pauses, and fires a tenth faster.</summary>
+    public static void Steady(GunScript gun, int tier)
+    {
+        int t = Math.Clamp(tier, 0, MaxGunTier);
+        if (t == 0)
+        {
+            return;
+        }
+
+        gun.inaccuracy *= 1f - (t / 6f);
+        gun.minPauseTime *= 1f - (t / 8f);
+        gun.rateOfFire *= 1f + (t / 10f);
+        gun.timeBetweenBursts = gun.rateOfFire > 0f ? 1f / gun.rateOfFire : 0f;
     }
 
     private static string GrenadeOf(AIproperties? record) =>

@@ -1,10 +1,10 @@
-// Small helpers the desert town's builders share for making placed child objects.
+// Small helpers the world builders share for making placed child objects.
 using System.Numerics;
 using Platform.Core;
 
-namespace Game.Scenes;
+namespace Game.Scenes.Worlds;
 
-internal static class Theme1Objects
+internal static class SceneObjects
 {
     public static SceneObject Child(Runtime runtime, SceneObject parent, string name)
     {

@@ -1,14 +1,13 @@
-// The template of the desert town's simple enemy: a soldier rig in desert camouflage with a gun, a ragdoll and its behaviour.
+// The template of a world's simple enemy: a soldier rig in the world's camouflage with a gun, a ragdoll and its behaviour.
 using System.Numerics;
 using Game.Agents;
-using Game.Scenes.Levels;
 using Platform.Animation;
 using Platform.Animation.Rigs;
 using Platform.Core;
 using Platform.Navigation;
 using Platform.Physics;
 
-namespace Game.Scenes;
+namespace Game.Scenes.Worlds;
 
 /// <summary>
 /// Builds "Simpleenemy": the whole hierarchy on layer 10, a kinematic ragdoll of nine bones whose
@@ -16,7 +15,7 @@ namespace Game.Scenes;
 /// the eye point of the look-out and the muzzle fire. The copy comes inactive, so a layout can set its
 /// post (health, walking, hiding points) before it wakes.
 /// </summary>
-public static class Theme1Enemy
+public static class SimpleEnemy
 {
     public const string TemplateName = "Simpleenemy";
     public const string HeadTag = "Head";
@@ -46,10 +45,10 @@ public static class Theme1Enemy
         new(HumanBone.RightShin, HumanBone.RightThigh, BodyShape.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.065f, 0.42f, 0), 4f, -1f),
     };
 
-    public static void Register(Runtime runtime, Theme1Look look) =>
+    public static void Register(Runtime runtime, WorldLook look) =>
         runtime.Templates.Register(TemplateName, () => Create(runtime, look));
 
-    public static SceneObject Create(Runtime runtime, Theme1Look? look)
+    public static SceneObject Create(Runtime runtime, WorldLook? look)
     {
         var rig = HumanoidRig.Build(TemplateName, new HumanoidBuild { Height = 1.8f, Vest = VestKind.Light, HeadGear = HeadGear.Helmet }, look?.EnemyVisuals);
         var root = rig.Root;
@@ -87,7 +86,7 @@ public static class Theme1Enemy
         // The eye looks a little down, so that a comrade lying a few metres ahead is in sight.
         enemy.CheckAIplayerstatus = Marker(runtime, "Lookout", skeleton[HumanBone.Head]!, new Vector3(0f, 0.1f, -0.3f), MathUtil.Euler(-20f, 0f, 0f));
 
-        SetLayer(root.Transform, Theme1Layout.EnemyLayer);
+        SetLayer(root.Transform, AIplayercontrol.AgentLayer);
         return root;
     }
 

@@ -1,35 +1,38 @@
-// How the desert town's enemy soldiers look: camouflage, kit colours, red armbands, the gun and its muzzle fire.
+// How a world's enemy soldiers look: camouflage, kit colours, red armbands, the gun and its muzzle fire.
 using System.Numerics;
-using Game.Scenes.Levels;
+using Game.Mission.Effects;
 using Platform.Animation.Rigs;
 using Platform.Core;
 using Platform.Rendering;
 
-namespace Game.Scenes;
+namespace Game.Scenes.Worlds;
 
 /// <summary>
 /// Gives each rig part a renderer: a box without the faces its neighbours always cover, so a soldier
 /// stays within its triangle budget. Red armbands mark the enemy side beside the uniform's shape.
 /// </summary>
-public sealed class Theme1EnemyLook : IRigVisuals
+public sealed class EnemyLook : IRigVisuals
 {
     private static readonly Mesh?[] Boxes = new Mesh?[64];
 
     private readonly Material[] byRole;
     private readonly Material flash;
 
-    public Theme1EnemyLook()
+    /// <param name="world">The world's name, for the materials' names.</param>
+    /// <param name="colours">Kit colours by the rig's part role (skin, uniform, ... light).</param>
+    /// <param name="camouflage">The uniform's camouflage, base colour first.</param>
+    /// <param name="muzzleFlash">The colour of the muzzle fire.</param>
+    public EnemyLook(string world, Rgba[] colours, Rgba[] camouflage, Rgba muzzleFlash)
     {
-        var colours = Theme1Layout.EnemyColours;
         byRole = new Material[colours.Length];
-        var camouflage = ProceduralTextures.Camouflage(128, 21, Theme1Layout.EnemyCamouflage);
+        var pattern = ProceduralTextures.Camouflage(128, 21, camouflage);
         for (int i = 0; i < colours.Length; i++)
         {
             var role = (PartRole)i;
-            byRole[i] = new Material("Theme1 enemy " + role, colours[i], role == PartRole.Uniform ? camouflage : null);
+            byRole[i] = new Material(world + " enemy " + role, colours[i], role == PartRole.Uniform ? pattern : null);
         }
 
-        flash = new Material("Theme1 muzzle fire", Theme1Layout.MuzzleFlash) { Unlit = true, DoubleSided = true };
+        flash = new Material(world + " muzzle fire", muzzleFlash) { Unlit = true, DoubleSided = true };
     }
 
     /// <summary>A unit box with the given faces left out, shared by every rig.</summary>
@@ -88,7 +91,7 @@ public sealed class Theme1EnemyLook : IRigVisuals
         Part(gun, "Magazine", new Vector3(0f, -0.11f, -0.1f), new Vector3(0.04f, 0.14f, 0.07f), metal, HiddenFaces.Top);
     }
 
-    /// <summary>Two crossed bright cards at the muzzle.</summary>
+    /// <summary>Two crossed bright cards at the muzzle, and the light they throw at night, pulsing with the shots.</summary>
     public void DressMuzzle(SceneObject muzzle)
     {
         var card = MeshLibrary.Quad;
@@ -98,6 +101,7 @@ public sealed class Theme1EnemyLook : IRigVisuals
         b.GetComponent<MeshRenderer>()!.Mesh = card;
         a.Transform.LocalRotation = MathUtil.Euler(0f, 90f, 0f);
         b.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        MuzzleLight.AddTo(muzzle, flicker: true);
     }
 
     private void Band(SceneObject bone, Vector3 centre, Vector3 size) =>

@@ -1,4 +1,4 @@
-// Places the desert town's combat ground: the cover points, and in each layout its patrol round and command centre.
+// Places a world's combat ground: the cover points, and in each layout its patrol round, command centre and agent mix.
 using System.Numerics;
 using Game.Agents;
 using Game.Agents.Combat;
@@ -6,11 +6,11 @@ using Game.Mission;
 using Game.Scenes.Levels;
 using Platform.Core;
 using Platform.Navigation;
-using static Game.Scenes.Theme1Objects;
+using static Game.Scenes.Worlds.SceneObjects;
 
-namespace Game.Scenes;
+namespace Game.Scenes.Worlds;
 
-public static class Theme1Combat
+public static class CombatGround
 {
     public const string CoverGroupName = "Covernodes";
     public const string PatrolGroupName = "Patrolnodes";
@@ -19,26 +19,26 @@ public static class Theme1Combat
     /// <summary>A cover point farther than this across from the walking surface is left out.</summary>
     public const float SurfaceTolerance = 0.35f;
 
-    public static void Build(Runtime runtime, NavSurface surface, Levelshandler stages)
+    public static void Build(Runtime runtime, WorldPlan plan, NavSurface surface, Levelshandler stages)
     {
-        BuildCoverNodes(runtime, surface);
+        BuildCoverNodes(runtime, plan, surface);
         foreach (var layout in stages.Allcampaignlevels)
         {
-            AddToLayout(runtime, layout);
+            AddToLayout(runtime, plan, layout);
         }
 
         foreach (var layout in stages.Allsquadlevels)
         {
-            AddToLayout(runtime, layout);
+            AddToLayout(runtime, plan, layout);
         }
     }
 
-    /// <summary>One cover point per spot of <see cref="Theme1Tactics.CoverPoints"/> that stands on the walking surface, facing out.</summary>
-    public static SceneObject BuildCoverNodes(Runtime runtime, NavSurface surface)
+    /// <summary>One cover point per spot of <see cref="CoverPlanner.CoverPoints"/> that stands on the walking surface, facing out.</summary>
+    public static SceneObject BuildCoverNodes(Runtime runtime, WorldPlan plan, NavSurface surface)
     {
         var group = new SceneObject(runtime, CoverGroupName);
         group.SetActive(false);
-        var points = Theme1Tactics.CoverPoints();
+        var points = CoverPlanner.CoverPoints(plan);
         int n = 0;
         foreach (var p in points)
         {
@@ -71,19 +71,19 @@ public static class Theme1Combat
     /// <summary>The yaw (degrees) whose forward points along <paramref name="direction"/> on the ground.</summary>
     public static float YawFacing(Vector3 direction) => MathF.Atan2(-direction.X, -direction.Z) * MathUtil.Rad2Deg;
 
-    private static void AddToLayout(Runtime runtime, SceneObject layout)
+    private static void AddToLayout(Runtime runtime, WorldPlan plan, SceneObject layout)
     {
-        var mix = layout.AddComponent<Theme1AgentMix>();
-        mix.Mix = Theme1Difficulty.MixOf(layout.Name);
+        var mix = layout.AddComponent<LayoutAgentMix>();
+        mix.Mix = plan.MixOf(layout.Name);
         var patrol = Child(runtime, layout, PatrolGroupName);
-        var route = Theme1Tactics.PatrolRoute;
+        var route = plan.PatrolRoute;
         for (int i = 0; i < route.Length; i++)
         {
             mix.PatrolNodes.Add(Place(Child(runtime, patrol, $"Patrolnode{i + 1}"), route[i], 0f).Transform);
         }
 
         // Enemy spawn points in enemy-list order; mission 1's agents start their round at the first node.
-        var list = layout.Transform.Find(Theme1Layouts.EnemyListName)?.Object.GetComponent<AIplayeractive>();
+        var list = layout.Transform.Find(StageLayouts.EnemyListName)?.Object.GetComponent<AIplayeractive>();
         if (list != null)
         {
             foreach (var entry in list.AIplayers)
@@ -97,35 +97,14 @@ public static class Theme1Combat
             }
         }
 
-        var start = StartOf(layout.Name);
-        if (start < 0)
+        var spec = plan.Layout(layout.Name);
+        if (spec == null || spec.Start < 0 || spec.Start >= plan.Plans.Length)
         {
-            Log.Warning($"Layout '{layout.Name}' has no player start in the town's tables: it gets no command centre.");
+            Log.Warning($"Layout '{layout.Name}' has no command plan in {plan.Name}'s tables: it gets no command centre.");
             return;
         }
 
-        BuildCommandCenter(runtime, layout, Theme1Tactics.Plans[start]);
-    }
-
-    private static int StartOf(string layoutName)
-    {
-        foreach (var spec in Theme1Layout.Campaign)
-        {
-            if (spec.Name == layoutName)
-            {
-                return spec.Start;
-            }
-        }
-
-        foreach (var spec in Theme1Layout.Squad)
-        {
-            if (spec.Name == layoutName)
-            {
-                return spec.Start;
-            }
-        }
-
-        return -1;
+        BuildCommandCenter(runtime, layout, plan.Plans[spec.Start]);
     }
 
     /// <summary>The enemies' command centre: a threat from the player's side near the defended point sends their captain's squad round.</summary>
