@@ -89,7 +89,7 @@ public static class GameLauncher
     /// <summary>The first scene: --scene, else the world of a mission asked for on the command line, else the start-up scene.</summary>
     private static string FirstScene(LaunchOptions options)
     {
-        var missionScene = MissionStart.Apply(options.Mission, options.Gun, options.Solo, options.Zone);
+        var missionScene = MissionStart.Apply(options.Mission, options.Gun, options.Solo, options.Zone, options.Night);
         return options.Scene ?? missionScene ?? SceneCatalog.Startup;
     }
 

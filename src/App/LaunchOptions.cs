@@ -23,6 +23,7 @@ public sealed class LaunchOptions
           --mode solo|team      solo campaign or team battle
           --zone N              the team-battle zone (1 to 3)
           --autoplay            a simple bot plays the soldier of a mission scene; the run ends 2 s after the result page
+          --night               play the mission at night (as the day/night choice of the menu does)
           --dev                 developer keys
           --setting KEY=VALUE   override a build setting (repeatable)
           --config-host URL     where the remote configuration documents are fetched from
@@ -54,6 +55,9 @@ public sealed class LaunchOptions
     public bool? VSync { get; private set; }
 
     public bool Dev { get; private set; }
+
+    /// <summary>The mission is lit for the night (--night).</summary>
+    public bool Night { get; private set; }
 
     /// <summary>A bot plays the first scene's soldier (--autoplay).</summary>
     public bool Autoplay { get; private set; }
@@ -102,6 +106,9 @@ public sealed class LaunchOptions
                     break;
                 case "--autoplay":
                     o.Autoplay = true;
+                    break;
+                case "--night":
+                    o.Night = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

@@ -16,8 +16,9 @@ public static class MissionStart
     public static string SceneForZone(int zone) => "Theme" + zone;
 
     /// <summary>Sets the process-wide menu state; returns the scene to load when none was named, or null.</summary>
-    public static string? Apply(int? mission, int? gun, bool? solo, int? zone)
+    public static string? Apply(int? mission, int? gun, bool? solo, int? zone, bool night = false)
     {
+        Daynightmodeselection.IsNightmode = night;
         if (gun.HasValue)
         {
             Upgradepage.Gunindexvalue = gun.Value;

@@ -12,7 +12,8 @@ public static class SceneCatalog
     {
         scenes.Register(Startup, 0, StartupScene.Build);
         scenes.Register(MenuScene.Name, MenuScene.BuildIndex, MenuScene.Build);
-        scenes.Register("Theme1", 2, Theme1Scene.Build);
+        scenes.Register(Theme1Scene.Name, Theme1Scene.BuildIndex, Theme1Scene.Build);
+        scenes.Register(Theme2Scene.Name, Theme2Scene.BuildIndex, Theme2Scene.Build);
         scenes.Register(PlaygroundScene.Name, 10, PlaygroundScene.Build);
     }
 }

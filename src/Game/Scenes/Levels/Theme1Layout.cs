@@ -280,21 +280,7 @@ public static class Theme1Layout
     };
 
     /// <summary>Spawn points of the player's squad, three beside each start.</summary>
-    public static readonly StartSpec[] SquadSpawns =
-    {
-        new(new Vector3(-73f, 0f, -3f), -90f),
-        new(new Vector3(-73f, 0f, 3f), -90f),
-        new(new Vector3(-71f, 0f, 0f), -90f),
-        new(new Vector3(73f, 0f, -3f), 90f),
-        new(new Vector3(73f, 0f, 3f), 90f),
-        new(new Vector3(71f, 0f, 0f), 90f),
-        new(new Vector3(-3f, 0f, 61f), 0f),
-        new(new Vector3(3f, 0f, 61f), 0f),
-        new(new Vector3(0f, 0f, 59f), 0f),
-        new(new Vector3(-3f, 0f, -63f), 180f),
-        new(new Vector3(3f, 0f, -63f), 180f),
-        new(new Vector3(0f, 0f, -61f), 180f),
-    };
+    public static readonly StartSpec[] SquadSpawns = LayoutTables.SquadSpawnsBeside(Starts);
 
     /// <summary>Open ground in sight of the starts: an enemy wandering in notices the player.</summary>
     public static readonly AlertZone[] Zones =

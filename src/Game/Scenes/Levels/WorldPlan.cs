@@ -10,7 +10,7 @@ namespace Game.Scenes.Levels;
 /// the tables of cover and command into the agents' ground. North is -Z; heights are metres above
 /// the ground. Lists a world has none of stay empty.
 /// </summary>
-public sealed class WorldPlan
+public sealed record WorldPlan
 {
     /// <summary>The scene's name ("Theme1") and build index.</summary>
     public required string Name { get; init; }
@@ -177,6 +177,34 @@ public sealed class WorldPlan
 
     /// <summary>Whether a ground point lies on land (not over water).</summary>
     public bool OnLand(Vector2 p) => Land is not { } land || land.Contains(p);
+}
+
+/// <summary>Tables a world's data builds from others.</summary>
+public static class LayoutTables
+{
+    /// <summary>
+    /// Three squad spawn points in front of each start, in the starts' order: two 3 m ahead and 3 m
+    /// either side, one 5 m ahead, all facing the way the start faces.
+    /// </summary>
+    public static StartSpec[] SquadSpawnsBeside(StartSpec[] starts)
+    {
+        var spawns = new StartSpec[starts.Length * 3];
+        for (int i = 0; i < starts.Length; i++)
+        {
+            var s = starts[i];
+            var turn = MathUtil.Euler(0f, s.Yaw, 0f);
+            var ahead = Vector3.Transform(MathUtil.Forward, turn);
+            var right = Vector3.Transform(Vector3.UnitX, turn);
+            spawns[3 * i] = new StartSpec(Round(s.Position + (ahead * 3f) - (right * 3f)), s.Yaw);
+            spawns[(3 * i) + 1] = new StartSpec(Round(s.Position + (ahead * 3f) + (right * 3f)), s.Yaw);
+            spawns[(3 * i) + 2] = new StartSpec(Round(s.Position + (ahead * 5f)), s.Yaw);
+        }
+
+        return spawns;
+    }
+
+    // The turn leaves a few millionths off a whole metre.
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }
 
 /// <summary>Builds the look tables of a world.</summary>

@@ -30,16 +30,16 @@ public sealed class WorldWeather : Component
 
         var obj = new SceneObject(runtime, ObjectName);
         var snow = obj.AddComponent<ParticleEmitter>();
-        snow.MaxParticles = 700;
-        snow.EmissionRate = 140f;
+        snow.MaxParticles = 900;
+        snow.EmissionRate = 200f;
         snow.Lifetime = new FloatRange(4f, 5f);
         snow.StartSpeed = new FloatRange(0f, 0.3f);
         snow.Shape = EmitterShape.Sphere;
-        snow.Radius = 22f;
+        snow.Radius = 18f;
         snow.Gravity = Wind;
         snow.Drag = 1.3f;
-        snow.StartSize = 0.09f;
-        snow.EndSize = 0.07f;
+        snow.StartSize = 0.16f;
+        snow.EndSize = 0.12f;
         snow.SizeVariation = 0.4f;
         snow.StartColour = new Rgba(250, 252, 255, 235);
         snow.EndColour = new Rgba(250, 252, 255, 200);

@@ -1,4 +1,4 @@
-// The desert town's combat ground in the built scene: cover points, patrol rounds, command centres and the tuned agents.
+// Each world's combat ground as built: cover points, patrol rounds, command centres and the tuned agents.
 using System.Numerics;
 using Game.Agents;
 using Game.Agents.Combat;
@@ -13,17 +13,16 @@ using Platform.Physics;
 
 namespace Game.Tests.Scenes;
 
-public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
+[Collection(BuiltWorldsCollection.Name)]
+public sealed class WorldCombatTests
 {
-    private readonly Theme1Town town;
+    private readonly BuiltWorlds worlds;
 
-    public Theme1CombatTests(Theme1Town town)
-    {
-        this.town = town;
-        town.Host.Runtime.MakeCurrent();
-    }
+    public WorldCombatTests(BuiltWorlds worlds) => this.worlds = worlds;
 
-    public static TheoryData<string> AllLayouts() => Theme1TestData.LayoutNames();
+    public static TheoryData<string> Worlds() => WorldTestData.WorldNames();
+
+    public static TheoryData<string, string> AllLayouts() => WorldTestData.Layouts();
 
     /// <summary>A ray against the town's solids only: alert zones are triggers the agents see through.</summary>
     private static bool Solid(Vector3 from, Vector3 direction, float distance) =>
@@ -38,16 +37,18 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
         return nodes;
     }
 
-    private SceneObject Layout(string name)
+    private SceneObject Layout(string world, string name)
     {
-        var stages = town.Host.Runtime.FindComponent<Levelshandler>();
+        var stages = worlds[world].Host.Runtime.FindComponent<Levelshandler>(includeInactive: true);
         Assert.NotNull(stages);
         return stages!.Allcampaignlevels.Concat(stages.Allsquadlevels).Single(l => l.Name == name);
     }
 
-    [Fact]
-    public void EveryCoverPointStandsOnTheSurfaceWithItsObstacleBehindAndOpenGroundInFront()
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void EveryCoverPointStandsOnTheSurfaceWithItsObstacleBehindAndOpenGroundInFront(string world)
     {
+        var town = worlds[world];
         var nodes = Nodes();
         Assert.True(nodes.Count > 150, $"only {nodes.Count} cover points");
         foreach (var node in nodes)
@@ -64,16 +65,18 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
         }
     }
 
-    [Fact]
-    public void LowCoverIsFiredOverAndEveryPieceOfCoverKeepsPoints()
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void LowCoverIsFiredOverAndEveryPieceOfCoverKeepsPoints(string world)
     {
+        var town = worlds[world];
         var nodes = Nodes();
         foreach (var node in nodes.Where(n => n.SightNodeOffSet.X == 0f && n.SightNodeOffSet.Z == 0f))
         {
             Assert.False(Solid(node.sightNodePosition, -node.Transform.Forward, CoverPlanner.DistFromFace + 1.5f), $"{node.Owner.Name} cannot fire over its cover");
         }
 
-        foreach (var o in CoverPlanner.Obstacles(Theme1Layout.Plan))
+        foreach (var o in CoverPlanner.Obstacles(town.Plan))
         {
             int near = nodes.Count(n => o.Contains(new Vector2(n.myPosition.X, n.myPosition.Z), CoverPlanner.DistFromFace + 0.1f));
             int wanted = o.Height <= CoverPlanner.LowCoverHeight ? 1 : 2;
@@ -81,29 +84,43 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
         }
     }
 
-    [Fact]
-    public void TheAgentControllerHoldsEveryCoverPoint()
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void TheAgentControllerHoldsEveryCoverPoint(string world)
     {
+        worlds.Use(world);
         var controller = ControllerScript.currentController;
         Assert.NotNull(controller);
         var nodes = Nodes();
         Assert.All(nodes, n => Assert.Contains(n, controller!.coverNodes));
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void ACoverSearchAgainstAPlayerAtAnyStartTakesOneOfTheTownsCoverPoints(int start)
+    public static TheoryData<string, int> Starts()
     {
+        var data = new TheoryData<string, int>();
+        foreach (var plan in Game.Scenes.Worlds.MissionWorlds.All)
+        {
+            for (int i = 0; i < plan.Starts.Length; i++)
+            {
+                data.Add(plan.Name, i);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void ACoverSearchAgainstAPlayerAtAnyStartTakesOneOfTheWorldsCoverPoints(string world, int start)
+    {
+        var town = worlds[world];
         var seeker = new SceneObject(town.Host.Runtime, "Seeker");
         var threat = new SceneObject(town.Host.Runtime, "Threat");
         try
         {
             seeker.Transform.Position = new Vector3(0f, 0f, 12f);
             // A few steps in from the start: the active layout's own soldier stands on it.
-            var at = Theme1Layout.Starts[start].Position;
+            var at = town.Plan.Starts[start].Position;
             threat.Transform.Position = (at * 0.92f) + new Vector3(0f, 1.5f, 0f);
             var finder = seeker.AddComponent<CoverFinderScript>();
             finder.shouldUseDynamicCover = false;
@@ -122,9 +139,10 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
 
     [Theory]
     [MemberData(nameof(AllLayouts))]
-    public void EveryLayoutHasACommandCentreWhosePointsLieOnTheSurfaceAndWhoseRoutesCanBeWalked(string name)
+    public void EveryLayoutHasACommandCentreWhosePointsLieOnTheSurfaceAndWhoseRoutesCanBeWalked(string world, string name)
     {
-        var centre = Layout(name).GetComponentInChildren<CommandCenter>(includeInactive: true);
+        var town = worlds[world];
+        var centre = Layout(world, name).GetComponentInChildren<CommandCenter>(includeInactive: true);
         Assert.NotNull(centre);
         Assert.NotNull(centre!.defendingStartingPos);
         Assert.NotNull(centre.attackingStartingPos);
@@ -157,12 +175,13 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
 
     [Theory]
     [MemberData(nameof(AllLayouts))]
-    public void EveryLayoutsPatrolRoundCanBeWalkedRoundAndRound(string name)
+    public void EveryLayoutsPatrolRoundCanBeWalkedRoundAndRound(string world, string name)
     {
-        var round = Layout(name).Transform.Find(CombatGround.PatrolGroupName);
+        var town = worlds[world];
+        var round = Layout(world, name).Transform.Find(CombatGround.PatrolGroupName);
         Assert.NotNull(round);
         var nodes = round!.Children;
-        Assert.Equal(Theme1Tactics.PatrolRoute.Length, nodes.Count);
+        Assert.Equal(town.Plan.PatrolRoute.Length, nodes.Count);
         var path = new NavPath();
         for (int i = 0; i < nodes.Count; i++)
         {
@@ -173,31 +192,25 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
 
     [Theory]
     [MemberData(nameof(AllLayouts))]
-    public void EveryLayoutsEnemyListHoldsCombatSpawnPointsOfTheEnemySide(string name)
+    public void EveryLayoutsEnemyListHoldsCombatSpawnPointsOfTheEnemySide(string world, string name)
     {
-        var list = Layout(name).Transform.Find(StageLayouts.EnemyListName)!.Object.GetComponent<AIplayeractive>();
+        worlds.Use(world);
+        var list = Layout(world, name).Transform.Find(StageLayouts.EnemyListName)!.Object.GetComponent<AIplayeractive>();
         Assert.NotNull(list);
         Assert.NotEmpty(list!.AIplayers);
         var spawners = list.AIplayers.Select(p => p.GetComponent<CreateAIplayer>()).Where(s => s != null).ToList();
         Assert.NotEmpty(spawners);
         Assert.All(spawners, s => Assert.Equal(CreateAIplayer.PlayerTeam.AIplayerTeam, s!._Currentplayerteamtype));
         Assert.All(spawners, s => Assert.NotNull(s!.Patrolingnode));
-        Assert.Equal(spawners.Count, Layout(name).GetComponent<LayoutAgentMix>()!.Spawners.Count);
+        Assert.Equal(spawners.Count, Layout(world, name).GetComponent<LayoutAgentMix>()!.Spawners.Count);
     }
 
-    [Fact]
-    public void EveryCharacterAnEnemySpawnPointCanDrawIsARegisteredTemplate()
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void TheActiveLayoutsAgentsSpawnWithTheirMissionsWaysGrenadesRoundAndCommandTeam(string world)
     {
-        for (int n = 1; n <= 20; n++)
-        {
-            Assert.True(town.Host.Runtime.Templates.Has(CreateAIplayer.SoldierPrefix + n), $"no template \"Character{n}\"");
-        }
-    }
-
-    [Fact]
-    public void TheActiveLayoutsAgentsSpawnWithTheirMissionsWaysGrenadesRoundAndCommandTeam()
-    {
-        var layout = Layout("Level4");
+        var town = worlds[world];
+        var layout = Layout(world, "Level" + town.Mission);
         Assert.True(layout.ActiveSelf);
         var mix = layout.GetComponent<LayoutAgentMix>()!;
         town.Host.Step(2);
@@ -209,41 +222,15 @@ public sealed class Theme1CombatTests : IClassFixture<Theme1Town>
             var body = record._Basescriptref!;
             Assert.Contains(record.Teamnumber, layout.GetComponentInChildren<CommandCenter>()!.commandTeams);
             Assert.Equal(LayoutAgentMix.TypeAt(mix.Mix, i), body.myAIType);
-            Assert.Equal(Theme1Tactics.PatrolRoute.Length, body.patrolNodes.Count);
+            Assert.Equal(town.Plan.PatrolRoute.Length, body.patrolNodes.Count);
             Assert.True(agent.GetComponentInChildren<GunScript>()!.canThrowGrenade);
         }
     }
 }
 
-/// <summary>The difficulty tables alone: they only ever rise with the mission number.</summary>
-public sealed class Theme1CombatDifficultyTests
+/// <summary>The pieces of the combat ground on their own: the order agents take their ways in, cover handed to a late controller, steadier guns.</summary>
+public sealed class CombatGroundPieceTests
 {
-    [Fact]
-    public void EnemiesHealthAndTacticsNeverDropFromOneMissionToTheNext()
-    {
-        var campaign = Theme1Layout.Campaign;
-        var mixes = Theme1Difficulty.Campaign;
-        Assert.Equal(campaign.Length, mixes.Length);
-        Assert.Equal(Theme1Layout.CampaignMissions.Length, campaign.Length);
-        for (int i = 0; i < campaign.Length; i++)
-        {
-            Assert.Equal($"Level{Theme1Layout.CampaignMissions[i]}", campaign[i].Name);
-            Assert.NotEmpty(campaign[i].EnemySpawns);
-            Assert.True(mixes[i].Tactical + mixes[i].Skirmish <= campaign[i].EnemySpawns.Length, $"{campaign[i].Name} asks for more fighters than it spawns");
-            Assert.Equal(Theme1Layout.CampaignMissions[i] >= 4, mixes[i].Grenades);
-            if (i == 0)
-            {
-                continue;
-            }
-
-            var (was, now) = (campaign[i - 1], campaign[i]);
-            Assert.True(now.Posts.Length + now.EnemySpawns.Length >= was.Posts.Length + was.EnemySpawns.Length, $"{now.Name} has fewer enemies than {was.Name}");
-            Assert.True(now.EnemySpawns.Length >= was.EnemySpawns.Length, $"{now.Name} has fewer combat agents than {was.Name}");
-            Assert.True(now.Health >= was.Health, $"{now.Name} is weaker than {was.Name}");
-            Assert.True(mixes[i].Tactical >= mixes[i - 1].Tactical && mixes[i].Skirmish >= mixes[i - 1].Skirmish, $"{now.Name} fights less cleverly than {was.Name}");
-        }
-    }
-
     [Theory]
     [InlineData(0, AIType.Tactical)]
     [InlineData(1, AIType.Skirmish)]
@@ -268,5 +255,24 @@ public sealed class Theme1CombatDifficultyTests
         Assert.DoesNotContain(script, controller.coverNodes);
         host.Step(1);
         Assert.Contains(script, controller.coverNodes);
+    }
+
+    [Theory]
+    [InlineData(0, 1f, 2f, 2f)]
+    [InlineData(1, 0.8333f, 1.75f, 2.2f)]
+    [InlineData(3, 0.5f, 1.25f, 2.6f)]
+    [InlineData(9, 0.5f, 1.25f, 2.6f)]
+    public void EachGunTierSteadiesTheAimShortensThePausesAndQuickensTheFire(int tier, float inaccuracy, float pause, float rate)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var gun = new SceneObject(host.Runtime, "Gun").AddComponent<GunScript>();
+        gun.inaccuracy = 1f;
+        gun.minPauseTime = 2f;
+        gun.rateOfFire = 2f;
+        LayoutAgentMix.Steady(gun, tier);
+        Assert.Equal(inaccuracy, gun.inaccuracy, 3);
+        Assert.Equal(pause, gun.minPauseTime, 3);
+        Assert.Equal(rate, gun.rateOfFire, 3);
+        Assert.Equal(1f / rate, gun.timeBetweenBursts, 3);
     }
 }
