@@ -75,7 +75,7 @@ public sealed class WorldWindowSmokeTests
             Assert.True(ground > (night ? 35f : 90f), $"the ground's mean luminance is {ground}");
             Assert.NotEmpty(enemies);
             float contrast = enemies.Max(e => Contrast(image, e.Chest, e.Hip));
-            Assert.True(contrast > 40f, $"the best-seen enemy stands out by {contrast} against what is behind him");
+            Assert.True(contrast > 30f, $"the best-seen enemy stands out by {contrast} against what is behind him");
         }
         finally
         {

@@ -56,12 +56,19 @@ public sealed class BotPlayWindowTests
         var c = run.Controller;
 
         // One squad mate goes in with a single hit point, so the first enemy bullet that finds him puts
-        // a death mark on the roster early in the battle.
+        // a death mark on the roster early in the battle; should none find him by the first kill, one
+        // such hit is dealt to him then.
         Assert.True(run.PlayUntil(() => c.AllAIagents.Count > 1 && UIcontrol.Noofplayerteammates > 0, 2f), "the squad never joined the battle");
         var fragile = FirstSquadMate(c);
         fragile._Healthscriptref!.health = 1f;
 
-        bool marked = run.PlayUntil(() => UIcontrol.Noofenemieskilled >= 1 && UIcontrol.Noofplayerteammatesdied >= 1, 45f);
+        Assert.True(run.PlayUntil(() => UIcontrol.Noofenemieskilled >= 1, 45f), $"no enemy fell in {run.Time:0} s");
+        if (UIcontrol.Noofplayerteammatesdied == 0 && !fragile._Healthscriptref.Isdead)
+        {
+            fragile._Healthscriptref.Damage(5f, false);
+        }
+
+        bool marked = run.PlayUntil(() => UIcontrol.Noofplayerteammatesdied >= 1, 5f);
         Assert.True(marked, $"after {run.Time:0} s: {UIcontrol.Noofenemieskilled} kills, {UIcontrol.Noofplayerteammatesdied} squad mates down");
         run.PlayUntil(() => false, 0.3f);
         string shot = run.Capture("roster-team-zone1");

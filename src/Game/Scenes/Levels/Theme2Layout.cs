@@ -248,8 +248,11 @@ public static class Theme2Layout
         new(-84f, -62f, 4f, 3f, 3.4f, 15f),
         new(84f, -66f, 3.4f, 2.6f, 3f, -25f),
         new(-86f, 64f, 3.8f, 2.8f, 3f, 40f),
+    };
 
-        // The peaks round the valley, pale in the fog.
+    /// <summary>The peaks round the valley, pale in the fog.</summary>
+    public static readonly RockSpec[] Peaks =
+    {
         new(-60f, -128f, 90f, 52f, 60f, 10f, Surface.Snow),
         new(20f, -138f, 110f, 64f, 70f, -20f, Surface.Snow),
         new(95f, -112f, 80f, 46f, 60f, 35f, Surface.Snow),
@@ -422,6 +425,7 @@ public static class Theme2Layout
         Crates = Crates,
         Sandbags = Sandbags,
         Rocks = Rocks,
+        Peaks = Peaks,
         Pines = Pines,
         Watchtowers = Watchtowers,
         Lamps = Lamps,

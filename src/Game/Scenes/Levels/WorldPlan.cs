@@ -82,6 +82,9 @@ public sealed record WorldPlan
 
     public RockSpec[] Rocks { get; init; } = Array.Empty<RockSpec>();
 
+    /// <summary>Hills and peaks far beyond the fight, drawn only: nobody reaches them and nothing hides behind them.</summary>
+    public RockSpec[] Peaks { get; init; } = Array.Empty<RockSpec>();
+
     public TowerSpec[] Towers { get; init; } = Array.Empty<TowerSpec>();
 
     public WatchtowerSpec[] Watchtowers { get; init; } = Array.Empty<WatchtowerSpec>();

@@ -83,7 +83,12 @@ public static class WorldBlueprint
 
         foreach (var rock in plan.Rocks)
         {
-            blocks.Add(new Block("Rocks", "Rock", new Vector3(rock.X, rock.Height * 0.45f, rock.Z), new Vector3(rock.Width, rock.Height, rock.Depth), MathUtil.Euler(0f, rock.Yaw, 0f), rock.Surface, BlockShape.Rock, true));
+            blocks.Add(Boulder("Rocks", rock, solid: true));
+        }
+
+        foreach (var peak in plan.Peaks)
+        {
+            blocks.Add(Boulder("Peaks", peak, solid: false));
         }
 
         for (int i = 0; i < plan.Palms.Length; i++)
@@ -135,6 +140,10 @@ public static class WorldBlueprint
 
         return blocks;
     }
+
+    /// <summary>A boulder sunk a little into the ground.</summary>
+    private static Block Boulder(string group, RockSpec r, bool solid) =>
+        new(group, "Rock", new Vector3(r.X, r.Height * 0.45f, r.Z), new Vector3(r.Width, r.Height, r.Depth), MathUtil.Euler(0f, r.Yaw, 0f), r.Surface, BlockShape.Rock, solid);
 
     /// <summary>Every lamp's light: the lamps of the plan, one over each doorway and a floodlight on each watch tower.</summary>
     public static List<LampLight> Lights(WorldPlan plan)
