@@ -55,7 +55,18 @@ public sealed class Missionselectionpage : MenuPanel
         }
 
         Availablecash?.SetNumber(Upgradepage.CheckCash());
+        FocusNewest(open);
         AdManager.instance?.RunActions(PageType.LvlSelection, UIcontrol.Levelselected, 0);
+    }
+
+    /// <summary>The keyboard starts on the newest open mission.</summary>
+    private void FocusNewest(int open)
+    {
+        int i = Math.Clamp(open - 1, 0, Math.Max(0, Totalunlocks.Count - 1));
+        if (i < Totalunlocks.Count)
+        {
+            FirstFocus = Totalunlocks[i].GetComponentInParent<UiButton>();
+        }
     }
 
     public void CheckAllLevels()
@@ -113,21 +124,10 @@ public sealed class Missionselectionpage : MenuPanel
 
     protected override void HidePage() => MissionselectionDown();
 
-    /// <summary>Reference pixels the list moves per notch of the mouse wheel: one card.</summary>
-    public const float WheelStep = 324f;
-
     protected override void OnCreated()
     {
         Obj = this;
         Owner.SetActive(false);
     }
 
-    protected override void OnFrame()
-    {
-        float wheel = Runtime.Input.MouseWheel;
-        if (wheel != 0f && _scrollrectref != null && Top == this)
-        {
-            _scrollrectref.ScrollPosition -= wheel * WheelStep;
-        }
-    }
 }

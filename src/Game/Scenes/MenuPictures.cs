@@ -183,6 +183,17 @@ public static class MenuPictures
         return MathF.Min(HudPictures.Box(dx, dy, 26f, 5f), HudPictures.Box(dx, dy, 5f, 26f));
     }));
 
+    /// <summary>A diagonal cross: close and remove.</summary>
+    public static Picture Cross => Get("icon_cross", static () => Icon("icon_cross", IconSize, static (x, y) =>
+    {
+        float u = x - 47.5f;
+        float v = y - 47.5f;
+        float a = MathF.Abs((u + v) * 0.7071f);
+        float b = MathF.Abs((u - v) * 0.7071f);
+        float arms = MathF.Min(HudPictures.Box(a, b, 6f, 34f), HudPictures.Box(b, a, 6f, 34f));
+        return arms;
+    }));
+
     private static Picture Get(string name, Func<Picture> paint)
     {
         if (!Cache.TryGetValue(name, out var p))

@@ -36,9 +36,10 @@ public static partial class MenuScene
         var trophies = Balance(root, MenuTrophies, Mission.Hud.HudPictures.Trophy, UiAlign.TopRight, new Vector2(-320f, -40f));
 
         var column = UiBuilder.Element(root, "MenuButtons");
-        column.Place(UiAlign.BottomLeft, new Vector2(110f, 150f), new Vector2(620f, 520f));
-        var play = PageButton(column, PlayButton, "PLAY", Go, UiAlign.Top, Vector2.Zero, new Vector2(620f, 150f), 64f);
-        var missions = PageButton(column, MissionsButton, "MISSIONS", Neutral, UiAlign.Top, new Vector2(0f, -180f), new Vector2(620f, 110f), 44f);
+        column.Place(UiAlign.BottomLeft, new Vector2(110f, 110f), new Vector2(620f, 420f));
+        var play = PopIn(PageButton(column, PlayButton, "PLAY", Go, UiAlign.Top, Vector2.Zero, new Vector2(620f, 150f), 64f), 0.1f);
+        var missions = PopIn(PageButton(column, MissionsButton, "MISSIONS", Neutral, UiAlign.Top, new Vector2(0f, -180f), new Vector2(620f, 110f), 44f), 0.18f);
+        var squad = PopIn(PageButton(column, SquadButton, "SQUAD", Neutral, UiAlign.Top, new Vector2(0f, -310f), new Vector2(620f, 110f), 44f), 0.26f);
 
         var icons = UiBuilder.Element(root, "MenuIcons");
         icons.Place(UiAlign.BottomRight, new Vector2(-60f, 60f), new Vector2(560f, 130f));
@@ -54,6 +55,7 @@ public static partial class MenuScene
         page.FirstFocus = play.GetComponent<UiButton>();
         play.OnClick.Add(page, nameof(Menupage.ShowModeselectionpage));
         missions.OnClick.Add(page, nameof(Menupage.ShowMissionsspage));
+        squad.OnClick.Add(page, nameof(Menupage.ShowTeamselecionpage));
         settings.OnClick.Add(page, nameof(Menupage.ShowSettingsnow));
         medals.OnClick.Add(page, nameof(Menupage.Showachievements));
         board.OnClick.Add(page, nameof(Menupage.Showleaderboard));
@@ -74,7 +76,7 @@ public static partial class MenuScene
         var page = root.Owner.AddComponent<Modeselectionpage>();
         page.Setanim = root.Owner.GetComponent<PageAnimator>();
         page.Storetext = coins;
-        page.Daynighttext = time.Owner.GetComponentInChildren<UiText>();
+        page.Daynighttext = time.Owner.GetComponentInChildren<UiText>(includeInactive: true);
         page.BackButton = back;
         page.FirstFocus = solo;
         back.OnClick.Add(page, nameof(Modeselectionpage.ShowMenunow));
@@ -87,7 +89,7 @@ public static partial class MenuScene
     private static UiButton ModeCard(UiRect page, string name, Vector2 position, Platform.Rendering.Picture icon, string title, string text)
     {
         var card = CardBox(page, name, UiAlign.Center, position, new Vector2(720f, 600f));
-        var button = card.Owner.AddComponent<UiButton>();
+        var button = PopIn(card.Owner.AddComponent<UiButton>(), position.X < 0f ? 0.1f : 0.2f);
         Picture(card, name + "Icon", icon, new Rgba(230, 220, 190), UiAlign.Top, new Vector2(0f, -40f), new Vector2(270f, 270f));
         Label(card, name + "Title", title, 60f, UiAlign.Top, new Vector2(0f, -330f), new Vector2(660f, 80f), bold: true).Color = Gold;
         Note(card, name + "Text", text, 34f, UiAlign.Top, new Vector2(0f, -420f), new Vector2(620f, 140f));
@@ -158,7 +160,7 @@ public static partial class MenuScene
     private static UiButton TimeTile(UiRect page, string name, string caption, Platform.Rendering.Picture icon, Rgba tint, Vector2 position)
     {
         var card = CardBox(page, name, UiAlign.Center, position, new Vector2(400f, 460f));
-        var button = card.Owner.AddComponent<UiButton>();
+        var button = PopIn(card.Owner.AddComponent<UiButton>(), 0.1f + ((position.X + 660f) / 440f * 0.07f));
         Picture(card, name + "Icon", icon, tint, UiAlign.Top, new Vector2(0f, -60f), new Vector2(220f, 220f));
         Label(card, name + "Caption", caption, 52f, UiAlign.Bottom, new Vector2(0f, 60f), new Vector2(380f, 80f), bold: true).Color = Ink;
         return button;

@@ -43,7 +43,8 @@ public static partial class MenuScene
         list.Padding = 30f;
         var home = PageButton(root, "MissionHome", "MAIN MENU", Neutral, UiAlign.BottomLeft, new Vector2(60f, 60f), new Vector2(420f, 110f), 40f);
         var armoury = PageButton(root, "MissionArmoury", "ARMOURY", Neutral, UiAlign.BottomRight, new Vector2(-60f, 60f), new Vector2(420f, 110f), 40f);
-        Note(root, "MissionHint", "Win a mission to open the next one. Drag or use the mouse wheel to scroll.", 32f, UiAlign.Bottom, new Vector2(0f, 90f), new Vector2(900f, 90f));
+        var squad = PageButton(root, "MissionSquad", "SQUAD", Neutral, UiAlign.BottomRight, new Vector2(-500f, 60f), new Vector2(320f, 110f), 40f);
+        Note(root, "MissionHint", "Win a mission to open the next one. Drag or use the mouse wheel to scroll.", 30f, UiAlign.Bottom, new Vector2(-220f, 76f), new Vector2(760f, 90f));
 
         var page = root.Owner.AddComponent<Missionselectionpage>();
         page.Setanim = root.Owner.GetComponent<PageAnimator>();
@@ -53,6 +54,7 @@ public static partial class MenuScene
         back.OnClick.Add(page, nameof(Missionselectionpage.ShowUpgradepage));
         home.OnClick.Add(page, nameof(Missionselectionpage.ShowMenunow));
         armoury.OnClick.Add(page, nameof(Missionselectionpage.ShowUpgradepage));
+        squad.OnClick.Add(page, nameof(Missionselectionpage.ShoTeamselectionnow));
         for (int n = 1; n <= Missionselectionpage.MissionCount; n++)
         {
             var card = MissionCard(list.Content!, n, page, scenes);
@@ -103,6 +105,7 @@ public static partial class MenuScene
         var store = IconButton(bar, ZoneStore, MenuPictures.Coins, Store, UiAlign.Right, new Vector2(-576f, 0f), 88f, Gold);
         var home = PageButton(root, "ZoneHome", "MAIN MENU", Neutral, UiAlign.BottomLeft, new Vector2(60f, 60f), new Vector2(420f, 110f), 40f);
         var armoury = PageButton(root, "ZoneArmoury", "ARMOURY", Neutral, UiAlign.BottomRight, new Vector2(-60f, 60f), new Vector2(420f, 110f), 40f);
+        var squad = PageButton(root, "ZoneSquad", "SQUAD", Neutral, UiAlign.Bottom, new Vector2(0f, 60f), new Vector2(420f, 110f), 40f);
         var loading = Banner(root, "Dataloading", "GATHERING REPORTS FROM THE FRONT...", new Vector2(0f, -150f), 1100f, PanelStrong);
 
         var page = root.Owner.AddComponent<Zoneselectionpage>();
@@ -115,12 +118,13 @@ public static partial class MenuScene
         store.OnClick.Add(page, nameof(Zoneselectionpage.ShowStorenow));
         home.OnClick.Add(page, nameof(Zoneselectionpage.ShowMenunow));
         armoury.OnClick.Add(page, nameof(Zoneselectionpage.ShowUpgradepage));
+        squad.OnClick.Add(page, nameof(Zoneselectionpage.ShoTeamselectionnow));
         for (int z = 1; z <= page.ZoneCount; z++)
         {
             string scene = Zoneselectionpage.SceneOf(z);
             bool built = scenes.Exists(scene);
             var card = CardBox(root, ZoneButton(z), UiAlign.Center, new Vector2((z - 2) * 580f, -20f), new Vector2(540f, 600f));
-            var button = card.Owner.AddComponent<UiButton>();
+            var button = PopIn(card.Owner.AddComponent<UiButton>(), 0.05f + (0.08f * z));
             button.OnClick.Add(page, nameof(Zoneselectionpage.Zoneclicked), z);
             page.FirstFocus ??= button;
             Label(card, "ZoneTitle", "ZONE " + z.ToString(System.Globalization.CultureInfo.InvariantCulture), 76f, UiAlign.Top, new Vector2(0f, -40f), new Vector2(500f, 100f), bold: true).Color = Gold;

@@ -78,13 +78,37 @@ public static partial class MenuScene
         BuildUpgradePage(canvas, showcase);
         BuildMissionPage(canvas, runtime.Scenes);
         BuildZonePage(canvas, runtime.Scenes);
+        BuildSquadPage(canvas);
         BuildStorePage(canvas);
         BuildDaynightPage(canvas);
         BuildSettingsPage(canvas);
+        BuildInfoPopup(canvas, runtime);
         BuildNotice(canvas);
         menu.QuitPanel = BuildQuit(canvas);
         BuildLoading(canvas, menu);
         menu.Fadeobj = BuildFade(canvas);
+        BuildNavigator(canvas);
+    }
+
+    /// <summary>The keyboard, gamepad and hover focus, with its ring.</summary>
+    private static void BuildNavigator(UiCanvas canvas)
+    {
+        var ring = UiBuilder.Image(canvas, "FocusRing", Rgba.Clear);
+        ring.Rect.Stretch(-10f, -10f, -10f, -10f);
+        ring.Rect.ReceivesTouches = false;
+        ring.BorderWidth = 6f;
+        ring.BorderColor = new Rgba(255, 214, 90, 235);
+        ring.CornerRadius = 26f;
+        ring.Owner.SetActive(false);
+        canvas.Owner.AddComponent<MenuNavigator>().Ring = ring;
+    }
+
+    /// <summary>Makes <paramref name="button"/> pop in each time its page shows, <paramref name="delay"/> seconds after the page.</summary>
+    private static T PopIn<T>(T button, float delay)
+        where T : Component
+    {
+        button.Owner.AddComponent<Buttonanim>().delayvalue = delay;
+        return button;
     }
 
     private static SoundSource Music(SceneObject parent, string name, AudioClip clip)

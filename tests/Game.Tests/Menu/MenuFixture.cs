@@ -37,7 +37,7 @@ public class MenuFixture : IDisposable
     public string Scene => Runtime.Scenes.ActiveName;
 
     /// <summary>The name of the page on top.</summary>
-    public string Page => MenuPanel.TopName;
+    public string TopPage => MenuPanel.TopName;
 
     /// <summary>Loads the menu scene and lets its first page settle.</summary>
     public void OpenMenu()
@@ -52,14 +52,14 @@ public class MenuFixture : IDisposable
     /// <summary>Taps the element and lets the hand-over it starts end.</summary>
     public void Tap(string name)
     {
-        Assert.True(Host.TapElement(name), $"'{name}' could not be reached on {Page}");
+        Assert.True(Host.TapElement(name), $"'{name}' could not be reached on {TopPage}");
         Settle();
     }
 
     /// <summary>The page with this name is the one shown, alone apart from the overlays.</summary>
     public void AssertPage(string name)
     {
-        Assert.Equal(name, Page);
+        Assert.Equal(name, TopPage);
         foreach (var page in Pages)
         {
             if (page.IsOverlay || page.Owner.Name == name)
@@ -111,7 +111,10 @@ public class MenuFixture : IDisposable
         for (int i = 0; i < Teamselectionpage.SelectedTeamMembers.Count; i++)
         {
             Teamselectionpage.SelectedTeamMembers[i] = string.Empty;
+            Teamselectionpage.CheckItemindexvalues[i] = -1;
         }
+
+        CheckItem._Obj = null;
 
         AudioSystem.Current.GlobalVolume = 1f;
     }

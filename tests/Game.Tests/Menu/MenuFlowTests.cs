@@ -130,7 +130,7 @@ public sealed class MenuWorldsTests : MenuFixture
         {
             Settle();
             Assert.Equal(MenuScene.Name, Scene);
-            Assert.Equal("NoticePopup", Page);
+            Assert.Equal("NoticePopup", TopPage);
             Assert.Contains("coming soon", Host.ReadText("NoticeText"), StringComparison.Ordinal);
             Assert.Equal(1, UIcontrol.Levelselected);
             Tap("NoticeOk");

@@ -39,5 +39,15 @@ public sealed class MenuWindowTests
         w.Tap(MenuScene.UpgradePrevious);
         w.Tap(MenuScene.UpgradePlay);
         ScreenshotCheck.AssertLooksLikeAScene(w.Capture("menu-missions-" + size));
+        w.Tap("MissionSquad");
+        w.Tap(MenuScene.Numbered(MenuScene.SelectPrefix, 2));
+        w.Tap(MenuScene.Numbered(MenuScene.SelectPrefix, 1));
+        ScreenshotCheck.AssertLooksLikeAScene(w.Capture("menu-squad-" + size));
+        w.Tap(MenuScene.Numbered(MenuScene.InfoPrefix, 4));
+        ScreenshotCheck.AssertLooksLikeAScene(w.Capture("menu-info-" + size));
+        w.Tap(MenuScene.InfoClose);
+        w.Tap(MenuScene.Numbered(MenuScene.SelectPrefix, 3));
+        w.Tap(MenuScene.SquadNext);
+        ScreenshotCheck.AssertLooksLikeAScene(w.Capture("menu-zones-" + size));
     }
 }

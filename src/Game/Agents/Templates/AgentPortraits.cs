@@ -45,6 +45,9 @@ public static class AgentPortraits
         return picture;
     }
 
+    /// <summary>The portrait of the template called <paramref name="name"/>, when it has been painted in this process.</summary>
+    public static bool TryGet(string name, out Picture picture) => Cache.TryGetValue(name, out picture!);
+
     /// <summary>Paints the mesh renderers under <paramref name="root"/> into a new picture.</summary>
     public static Picture Paint(SceneObject root, string name, bool bust)
     {

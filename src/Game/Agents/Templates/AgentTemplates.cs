@@ -107,6 +107,36 @@ public static class AgentTemplates
         return root;
     }
 
+    /// <summary>
+    /// A fresh, inactive figure of <paramref name="spec"/> to show off (the squad page's portrait): its
+    /// look, a soldier's rifle and its idle animation, with nothing that moves it, fights or collides.
+    /// </summary>
+    public static SceneObject Figure(AgentSpec spec)
+    {
+        var look = LookOf(spec);
+        var rig = spec.Body switch
+        {
+            AgentBody.Robot => look.Robot(spec.Name),
+            AgentBody.Drone => look.Drone(spec.Name),
+            _ => look.Soldier(spec.Name),
+        };
+        var root = rig.Root;
+        root.SetActive(false);
+        root.UserData = spec.Name;
+        var anim = root.AddComponent<AnimatorController>();
+        if (spec.Body == AgentBody.Soldier)
+        {
+            anim.Graph = SoldierGraphFor(look.Build.Height);
+            AgentParts.SoldierGun(rig.Skeleton.Find(HumanoidRig.GunSocket)!, look);
+        }
+        else
+        {
+            anim.Graph = spec.Body == AgentBody.Drone ? droneGraph ??= DroneRig.CreateGraph() : robotGraph ??= RobotRig.CreateGraph();
+        }
+
+        return root;
+    }
+
     private static AIproperties DressSoldier(Rig rig, SoldierLook look, AgentSpec spec)
     {
         var root = rig.Root;
