@@ -12,6 +12,7 @@ namespace Platform.Services;
 public sealed class StandInClock : RuntimeSystem
 {
     private readonly List<(double Due, Action Action)> timers = new();
+    private readonly List<IBackKeyHandler> backHandlers = new();
     private readonly List<Action> due = new();
 
     public static StandInClock For(Runtime runtime) => runtime.GetSystem<StandInClock>() ?? runtime.AddSystem(new StandInClock());
@@ -24,10 +25,22 @@ public sealed class StandInClock : RuntimeSystem
     /// <summary>Calls <paramref name="action"/> on the main thread after <paramref name="seconds"/> of real time.</summary>
     public void After(float seconds, Action action) => timers.Add((Runtime.Clock.UnscaledTime + Math.Max(0f, seconds), action));
 
+    /// <summary>
+    /// Lets a pop-up of the game take the back key before any frame hook sees it (while no stand-in page
+    /// is up); the handler registered last is asked first.
+    /// </summary>
+    public void AddBackHandler(IBackKeyHandler handler)
+    {
+        backHandlers.Remove(handler);
+        backHandlers.Add(handler);
+    }
+
+    public void RemoveBackHandler(IBackKeyHandler handler) => backHandlers.Remove(handler);
+
     public override void FrameStart()
     {
         var input = Runtime.Input;
-        if (input.BackPressed && StandInPages.HandleBack(Runtime))
+        if (input.BackPressed && (StandInPages.HandleBack(Runtime) || OfferBack()))
         {
             input.ConsumeKey(Key.Escape);
             input.ConsumeKey(Key.Back);
@@ -64,4 +77,24 @@ public sealed class StandInClock : RuntimeSystem
         due.Clear();
         StandInPages.Tick(Runtime);
     }
+
+    private bool OfferBack()
+    {
+        for (int i = backHandlers.Count - 1; i >= 0; i--)
+        {
+            if (backHandlers[i].TryHandleBack())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
+
+/// <summary>A pop-up that closes on the back key while it shows.</summary>
+public interface IBackKeyHandler
+{
+    /// <summary>True when the key was taken (the pop-up closed, or it is modal and keeps the key).</summary>
+    bool TryHandleBack();
 }
