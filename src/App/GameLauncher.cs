@@ -57,6 +57,7 @@ public static class GameLauncher
         }
 
         BuildSettings.Current = BuildSettings.Load(BuildSettings.DefaultPath, overrides);
+        ServiceSetup.Configure(BuildSettings.Current, window: null);
         var sqlite = folder.IsUsable ? new SqliteSettingsStore(folder.SettingsFile) : null;
         StoredSettings.Current = sqlite ?? (ISettingsStore)new MemorySettingsStore();
         try
@@ -133,6 +134,7 @@ public static class GameLauncher
         {
             using var host = new WindowHost(windowOptions);
             host.Pacing.OverrideForRun(options.FpsCap, options.VSync);
+            ServiceSetup.Configure(BuildSettings.Current, host);
             InstallGame(host.Runtime);
             string scene = FirstScene(options);
             if (!CheckScene(scene, host.Runtime))

@@ -164,9 +164,15 @@ public partial class Menupage : MenuPanel
         }
     }
 
-    /// <summary>Escape on the main menu asks before the game ends.</summary>
+    /// <summary>Escape on the main menu asks before the game ends (through the exit page of the services when they run).</summary>
     public override bool GoBack()
     {
+        if (ExitPopUp.instance != null)
+        {
+            ExitPopUp.instance.BackPressed();
+            return true;
+        }
+
         Askquit();
         return true;
     }
@@ -243,7 +249,8 @@ public partial class Menupage : MenuPanel
 
     public const string ServiceMissingToast = "The games service is not available on this computer.";
 
-    private void ShowProgress()
+    /// <summary>Writes the balance and the trophies (again after a reward credited on this page).</summary>
+    public void ShowProgress()
     {
         Coinstext?.SetNumber(Upgradepage.CheckCash());
         Trophiestext?.SetNumber(Upgradepage.CheckTrophies());

@@ -1,6 +1,7 @@
-// The first scene of the build: a lit, fogged courtyard with the title, the coin balance and the loading bar; it opens the menu.
+// The first scene of the build: a lit, fogged courtyard with the title, the coin balance and the loading bar, and the services that open the menu.
 using System.Numerics;
 using Game.Menu;
+using Game.Services;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Rendering;
@@ -72,6 +73,7 @@ public static class StartupScene
         ambience.PlayOnAwake = true;
 
         BuildUi(runtime);
+        StartupServices.Build(runtime);
     }
 
     private static void AddProp(Runtime runtime, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, float yaw)
@@ -127,14 +129,12 @@ public static class StartupScene
 }
 
 /// <summary>
-/// Shows the stored coin balance and opens the menu by itself after <see cref="MenuAfterSeconds"/> of
-/// real time, or at once when the start button is pressed. This is the whole start-up sequence until the
-/// services run their own: the menu is opened in <see cref="OpenMenu"/> only.
+/// Shows the stored coin balance and the bar of the wait for the menu, which the ad manager opens (after
+/// the welcome gift on a first launch, as soon as the menu advert is in, at the latest after its wait).
+/// The start button opens the menu at once unless the welcome gift is up.
 /// </summary>
 public sealed class StartupPanel : Component
 {
-    public const float MenuAfterSeconds = 1.5f;
-
     public UiText? Coins { get; set; }
 
     public UiText? Label { get; set; }
@@ -146,9 +146,10 @@ public sealed class StartupPanel : Component
     public int Presses { get; private set; }
 
     /// <summary>True once the menu scene has been asked for.</summary>
-    public bool MenuRequested { get; private set; }
+    public bool MenuRequested => AdManager.instance?.IsMenuLoaded ?? false;
 
     private bool placeLogged;
+    private bool doneLogged;
     private float waited;
 
     public void OnStartClicked()
@@ -156,7 +157,12 @@ public sealed class StartupPanel : Component
         Presses++;
         Click?.PlayOneShot(AudioSystem.Current.Library.Get("ui_click"), 1f);
         Log.Info($"Start button pressed ({Presses}).");
-        OpenMenu();
+        var ads = AdManager.instance;
+        bool giftUp = WelcomeGiftPage.instance != null && WelcomeGiftPage.instance.IsOpen;
+        if (ads != null && !ads.IsMenuLoaded && !giftUp)
+        {
+            ads.StartRoutine(ads.OpenMenuScene(0f, false), nameof(AdManager.OpenMenuScene));
+        }
     }
 
     protected override void OnFirstFrame()
@@ -166,15 +172,27 @@ public sealed class StartupPanel : Component
 
     protected override void OnFrame()
     {
-        waited += Runtime.Clock.UnscaledDeltaTime;
-        if (Bar != null)
+        bool giftUp = WelcomeGiftPage.instance != null && WelcomeGiftPage.instance.IsOpen;
+        if (!giftUp)
         {
-            Bar.FillAmount = waited / MenuAfterSeconds;
+            waited += Runtime.Clock.DeltaTime;
+            Coins?.SetNumber("Coins: ", Upgradepage.CheckCash());
         }
 
-        if (waited >= MenuAfterSeconds)
+        if (Bar != null)
         {
-            OpenMenu();
+            Bar.FillAmount = MenuRequested ? 1f : waited / AdManager.MenuWaitSeconds;
+        }
+
+        if (MenuRequested && !doneLogged)
+        {
+            doneLogged = true;
+            if (Label != null)
+            {
+                Label.Text = "READY, SOLDIER!";
+            }
+
+            Log.Info("Start-up done: opening the menu.");
         }
 
         // Once laid out, say where the start button is: the window smoke test clicks it there.
@@ -184,23 +202,6 @@ public sealed class StartupPanel : Component
             var r = Label.Owner.Transform.Parent!.Object.GetComponent<UiRect>()!.ScreenRect;
             Log.Info($"Start button at {(int)(r.X + (r.Width / 2))},{(int)(r.Y + (r.Height / 2))}");
         }
-    }
-
-    private void OpenMenu()
-    {
-        if (MenuRequested)
-        {
-            return;
-        }
-
-        MenuRequested = true;
-        if (Label != null)
-        {
-            Label.Text = "READY, SOLDIER!";
-        }
-
-        Log.Info("Start-up done: opening the menu.");
-        Runtime.Scenes.Load(MenuScene.Name);
     }
 }
 

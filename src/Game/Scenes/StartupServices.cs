@@ -26,6 +26,8 @@ public static class StartupServices
     {
         var services = new SceneObject(runtime, ObjectName);
         services.AddComponent<DontDestroy>();
+        services.AddComponent<MenuOverlays>();
+        Game.Menu.Storepage.OfferHandler = StoreOffers.Run;
 
         var adObject = new SceneObject(runtime, AdManager.ObjectName);
         adObject.AddComponent<DontDestroy>();

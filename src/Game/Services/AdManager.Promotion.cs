@@ -12,7 +12,17 @@ public partial class AdManager
 {
     public const float RewardDelaySeconds = 2f;
 
-    public void ShowToast(string msg) => WebViewController.instance?.ShowToastMsg(msg);
+    public void ShowToast(string msg)
+    {
+        if (WebViewController.instance != null)
+        {
+            WebViewController.instance.ShowToastMsg(msg);
+        }
+        else
+        {
+            ServiceHub.WebView.ShowToastMessage(msg);
+        }
+    }
 
     public void ShowRatePopUp() => RatePage.instance?.Open();
 
@@ -22,9 +32,9 @@ public partial class AdManager
 
     public void UnlockAchievements(int LvlNo) => PlayServicesController.instance?.Check_UnlockAchievement(LvlNo);
 
-    public void ShowLeaderBoards() => PlayServicesController.instance?.ShowLeaderBoards();
+    public virtual void ShowLeaderBoards() => PlayServicesController.instance?.ShowLeaderBoards();
 
-    public void ShowAchievements() => PlayServicesController.instance?.ShowAchievements();
+    public virtual void ShowAchievements() => PlayServicesController.instance?.ShowAchievements();
 
     public virtual void ShowMoreGames() => WebViewController.instance?.ShowMoreGames();
 

@@ -179,6 +179,7 @@ public partial class AdManager : Component
 
     private void OnSceneLoaded(string name, int buildIndex)
     {
+        HideLCMoreGames();
         if (buildIndex != MenuBuildIndex)
         {
             return;
@@ -190,15 +191,5 @@ public partial class AdManager : Component
             MenuAdPage.instance.Open();
             IsMenuAdOpened = true;
         }
-    }
-
-    /// <summary>Opens the games service's achievements screen.</summary>
-    public virtual void ShowAchievements()
-    {
-    }
-
-    /// <summary>Opens the games service's leaderboard screen.</summary>
-    public virtual void ShowLeaderBoards()
-    {
     }
 }

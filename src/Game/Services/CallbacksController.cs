@@ -9,9 +9,6 @@ public sealed class CallbacksController : Component
 {
     public static CallbacksController? instance;
 
-    /// <summary>Raised after every credit, so a page showing the balance can read it again.</summary>
-    public static event Action? BalanceChanged;
-
     protected override void OnCreated() => instance = this;
 
     protected override void OnDestroyed()
@@ -54,6 +51,14 @@ public sealed class CallbacksController : Component
             CoinsAddedPopUp.instance?.Open(coins, rewardDescType);
         }
 
-        BalanceChanged?.Invoke();
+        if (Storepage.Obj is { IsDestroyed: false } store)
+        {
+            store.CheckCash();
+        }
+
+        if (Menupage.Obj is { IsDestroyed: false } menu)
+        {
+            menu.ShowProgress();
+        }
     }
 }

@@ -7,16 +7,13 @@ using Platform.UI;
 namespace Game.Services;
 
 /// <summary>
-/// Reacts to the back key where leaving the game is the back key's meaning: on the main menu (the
-/// menu tells it through <see cref="AtMainMenu"/>; elsewhere the key pauses or goes back a page). Online
-/// with an exit link it hands the key to the web-view bridge; otherwise it toggles its own question.
+/// The back key where leaving the game is its meaning: the main menu hands it here (elsewhere the key
+/// pauses or goes back a page). Online with an exit link it goes to the web-view bridge, which toggles
+/// the plug-in's exit view; otherwise it toggles the game's own question.
 /// </summary>
 public sealed class ExitPopUp : Component
 {
     public static ExitPopUp? instance;
-
-    /// <summary>True while the main menu is the page on top; set by the menu.</summary>
-    public static Func<bool>? AtMainMenu;
 
     public SceneObject? ExitInNoNet;
     public SceneObject? PopUp;
@@ -35,7 +32,7 @@ public sealed class ExitPopUp : Component
 
     public void YesClick() => DeviceApp.Quit();
 
-    /// <summary>What the back key does here (the frame hook calls it when the key goes down).</summary>
+    /// <summary>What the back key does on the main menu.</summary>
     public void BackPressed()
     {
         var web = WebViewController.instance;
@@ -69,14 +66,6 @@ public sealed class ExitPopUp : Component
     {
         instance = this;
         ExitInNoNet?.SetActive(false);
-    }
-
-    protected override void OnFrame()
-    {
-        if (Runtime.Input.BackPressed && (AtMainMenu?.Invoke() ?? false))
-        {
-            BackPressed();
-        }
     }
 
     protected override void OnDestroyed()

@@ -1,0 +1,41 @@
+// Shows the services' own overlays of the main menu (the follow button, the notification bell) only while it is on top.
+using Game.Menu;
+using Platform.Core;
+using Platform.Services;
+
+namespace Game.Services;
+
+/// <summary>
+/// Every frame, looks whether the main menu is the page on top with no service page over it, and
+/// shows or hides the social-follow button and the notification bell when that changes.
+/// </summary>
+public sealed class MenuOverlays : Component
+{
+    private bool shown;
+
+    protected override void OnFrame()
+    {
+        var menu = Menupage.Obj;
+        bool atMain = menu != null && !menu.IsDestroyed && menu.IsLive && MenuPanel.Top == menu && !StandInPages.AnyOpen(Runtime) && !ServicePageOpen();
+        if (atMain == shown)
+        {
+            return;
+        }
+
+        shown = atMain;
+        if (atMain)
+        {
+            AdManager.instance?.ShowSocialBtns();
+        }
+        else
+        {
+            AdManager.instance?.HideSocialBtns();
+        }
+
+        NotificationTray.BellAllowed = atMain;
+    }
+
+    private static bool ServicePageOpen() =>
+        (MenuAdPage.instance?.IsOpen ?? false) || (CoinsAddedPopUp.instance?.IsOpen ?? false) || (RatePage.instance?.IsOpen ?? false)
+        || (SharePage.instance?.IsOpen ?? false) || (WelcomeGiftPage.instance?.IsOpen ?? false) || (ExitPopUp.instance?.IsConfirmationOpen ?? false);
+}
