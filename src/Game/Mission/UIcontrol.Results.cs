@@ -110,10 +110,15 @@ public partial class UIcontrol
         AdManager.instance?.RunActions(PageType.LF, Levelselected, 0);
     }
 
-    /// <summary>The result page's video: extra coins when watched to the end.</summary>
+    /// <summary>The result page's video button; it goes once its coins are paid, which happens once a result.</summary>
+    public SceneObject? Coinsvideobtn;
+
+    private bool coinsVideoPaid;
+
+    /// <summary>The result page's video: extra coins when watched to the end, once.</summary>
     public void Watchvideoreward()
     {
-        if (AdManager.instance == null)
+        if (AdManager.instance == null || coinsVideoPaid)
         {
             return;
         }
@@ -178,12 +183,14 @@ public partial class UIcontrol
 
     private void OnCoinsVideo(bool rewarded)
     {
-        if (!rewarded)
+        if (!rewarded || coinsVideoPaid)
         {
             return;
         }
 
+        coinsVideoPaid = true;
         Upgradepage.Addcash(VideoRewardCoins);
         Totalcoinstext?.SetNumber(Upgradepage.CheckCash());
+        Coinsvideobtn?.SetActive(false);
     }
 }

@@ -127,6 +127,7 @@ public static partial class MissionHud
         c.Nextbuttontext = next.Owner.GetComponentInChildren<UiText>(true);
         var video = PageButton(panel, CoinsVideoButton, "WATCH VIDEO +1000", Video, UiAlign.Bottom, new Vector2(250f, 60f), new Vector2(420f, 120f), 36f);
         video.OnClick.Add(c, nameof(UIcontrol.Watchvideoreward));
+        c.Coinsvideobtn = video.Owner;
 
         // Named at the result: REPLAY, or HOW YOU FELL after a solo mission's last death; hidden with nothing recorded.
         var replay = c.Owner.GetComponent<MissionReplay>();

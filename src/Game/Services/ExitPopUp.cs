@@ -1,17 +1,20 @@
 // The back key on the main menu: the plug-in's exit view when online, else the game's own confirmation.
 using System.Numerics;
+using Game.Menu;
 using Platform.Core;
 using Platform.Net;
+using Platform.Services;
 using Platform.UI;
 
 namespace Game.Services;
 
 /// <summary>
-/// The back key where leaving the game is its meaning: the main menu hands it here (elsewhere the key
-/// pauses or goes back a page). Online with an exit link it goes to the web-view bridge, which toggles
-/// the plug-in's exit view; otherwise it toggles the game's own question.
+/// The back key where leaving the game is its meaning: on the main menu with nothing over it (elsewhere
+/// the key pauses or goes back a page). It takes the key before the menu's pages see it. Online with an
+/// exit link it goes to the web-view bridge, which toggles the plug-in's exit view; otherwise it
+/// toggles the game's own question.
 /// </summary>
-public sealed class ExitPopUp : Component
+public sealed class ExitPopUp : Component, IBackKeyHandler
 {
     public static ExitPopUp? instance;
 
@@ -62,11 +65,28 @@ public sealed class ExitPopUp : Component
         isNativeExtiOpened = true;
     }
 
+    public bool TryHandleBack()
+    {
+        var menu = Menupage.Obj;
+        bool atMain = menu != null && !menu.IsDestroyed && menu.IsLive && MenuPanel.Top == menu;
+        if (!atMain && !isNativeExtiOpened)
+        {
+            return false;
+        }
+
+        BackPressed();
+        return true;
+    }
+
     protected override void OnCreated()
     {
         instance = this;
         ExitInNoNet?.SetActive(false);
     }
+
+    protected override void OnActivated() => StandInClock.For(Runtime).AddBackHandler(this);
+
+    protected override void OnDeactivated() => StandInClock.For(Runtime).RemoveBackHandler(this);
 
     protected override void OnDestroyed()
     {

@@ -103,6 +103,13 @@ public class ServicesFixture : IDisposable
         Assert.True(RunUntil(() => Scene == MenuScene.Name, 9f), "the menu never opened");
     }
 
+    /// <summary>Waits for the menu advert of the first menu load and closes it.</summary>
+    public void DismissMenuAdvert()
+    {
+        Assert.True(RunUntil(() => Shown(ServicePages.MenuAdClose), 5f), "the menu advert never offered its close button");
+        Tap(ServicePages.MenuAdClose);
+    }
+
     public virtual void Dispose()
     {
         Host.Dispose();
