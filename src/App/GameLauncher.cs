@@ -149,6 +149,7 @@ public static class GameLauncher
                 // The bot's keys and mouse join the player's own, who may take over at any time.
                 var botInput = new InjectedInput();
                 host.Runtime.Input.Source = new CompositeInput(host.Input, botInput);
+                AutoplayServices.AddTo(host.Runtime, botInput);
                 AutoplayBot.AddTo(host.Runtime, botInput, options.Seed ?? Environment.TickCount);
             }
 

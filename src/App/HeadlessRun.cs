@@ -23,6 +23,7 @@ public static class HeadlessRun
         host.LoadScene(scene);
         if (options.Autoplay)
         {
+            AutoplayServices.AddTo(host.Runtime, host.Input);
             AutoplayBot.AddTo(host.Runtime, host.Input, seed);
         }
 

@@ -64,7 +64,7 @@ public static class ServicePages
         var desc = Label(panel, "WelcomeGiftDesc", "A gift from headquarters to start your campaign.", 38f, UiAlign.Top, new Vector2(0f, -410f), new Vector2(860f, 60f));
         var coin = UiBuilder.Image(panel, "WelcomeGiftCoin", Rgba.White);
         coin.Picture = ServicePictures.Coin;
-        coin.Rect.Place(UiAlign.Top, new Vector2(-140f, -490f), new Vector2(72f, 72f));
+        coin.Rect.Place(UiAlign.Top, new Vector2(-170f, -490f), new Vector2(72f, 72f));
         var amount = Label(panel, "WelcomeGiftAmount", string.Empty, 56f, UiAlign.Top, new Vector2(60f, -486f), new Vector2(340f, 80f), UiAlign.Left, bold: true);
         var claim = PageButton(panel, WelcomeGiftClaim, "CLAIM", Go, UiAlign.Bottom, new Vector2(0f, 50f), new Vector2(460f, 120f), 52f);
         var p = page.Owner.AddComponent<WelcomeGiftPage>();

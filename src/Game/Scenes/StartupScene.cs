@@ -149,6 +149,7 @@ public sealed class StartupPanel : Component
     public bool MenuRequested => AdManager.instance?.IsMenuLoaded ?? false;
 
     private bool placeLogged;
+    private bool giftLogged;
     private bool doneLogged;
     private float waited;
 
@@ -195,7 +196,14 @@ public sealed class StartupPanel : Component
             Log.Info("Start-up done: opening the menu.");
         }
 
-        // Once laid out, say where the start button is: the window smoke test clicks it there.
+        // Once laid out, say where the start and claim buttons are: the window smoke test clicks them there.
+        if (giftUp && !giftLogged && WelcomeGiftPage.instance!.ClaimBtn is { } claim && WelcomeGiftPage.instance.PopUp is { } box && !Tween.IsTweening(box))
+        {
+            giftLogged = true;
+            var c = claim.Owner.GetComponent<UiRect>()!.ScreenRect;
+            Log.Info($"Welcome gift claim at {(int)(c.X + (c.Width / 2))},{(int)(c.Y + (c.Height / 2))}");
+        }
+
         if (!placeLogged && Label != null && GameTime.FrameCount > 2)
         {
             placeLogged = true;

@@ -109,7 +109,11 @@ public sealed class SocialBtnsController : Component
         GetBtnDisplay();
     }
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated()
+    {
+        instance = this;
+        Owner.SetActive(false);
+    }
 
     protected override void OnActivated() => Open();
 

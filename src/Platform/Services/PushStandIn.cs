@@ -13,8 +13,9 @@ namespace Platform.Services;
 /// so reminders survive restarts. Once started it delivers what is due at once and then checks every
 /// second: a delivered notification goes into the notification tray (and to the desktop's own
 /// notifications where the host wired them), and the received handler hears of it. Opening one from
-/// the tray removes it (stored before the handler runs, so a reward it carries is paid at most once)
-/// and runs the opened handler with its data.
+/// the tray removes it and runs the opened handler with its data, in one transaction of the stored
+/// settings: a reward the handler credits and the notification's removal are stored together or not
+/// at all, so a killed process never pays it twice.
 /// </summary>
 public sealed class PushStandIn : IPushService
 {
@@ -154,10 +155,15 @@ public sealed class PushStandIn : IPushService
 
         var n = all[index];
         all.RemoveAt(index);
-        Write(all);
+        using (var tx = StoredSettings.BeginTransaction())
+        {
+            Write(all);
+            Log.Info($"Push stand-in: notification {id} opened.");
+            opened?.Invoke(new PushOpenResult(n.ToNotification()));
+            tx.Commit();
+        }
+
         NotificationTray.Refresh();
-        Log.Info($"Push stand-in: notification {id} opened.");
-        opened?.Invoke(new PushOpenResult(n.ToNotification()));
         return true;
     }
 

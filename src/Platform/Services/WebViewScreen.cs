@@ -39,6 +39,7 @@ public sealed class WebViewScreen : StandInPage
         {
             bool has = i < n;
             s.tiles[i].Owner.SetActive(has);
+            s.tiles[i].Rect.AnchoredPosition = TilePosition(i, n);
             s.tileLinks[i] = has ? plugin.Tiles[i].Link : string.Empty;
             if (has)
             {
@@ -97,10 +98,8 @@ public sealed class WebViewScreen : StandInPage
         s.grid.Place(UiAlign.Center, new Vector2(0f, 10f), new Vector2(1700f, 640f));
         for (int i = 0; i < MaxTiles; i++)
         {
-            int column = i % 5, row = i / 5;
             var tile = UiBuilder.Image(s.grid, TilePrefix + i, Rgba.White);
-            tile.PreserveAspect = false;
-            tile.Rect.Place(UiAlign.TopLeft, new Vector2(20f + (column * 336f), -20f - (row * 310f)), new Vector2(316f, 290f));
+            tile.Rect.Place(UiAlign.Center, TilePosition(i, MaxTiles), new Vector2(316f, 316f));
             int index = i;
             tile.Owner.AddComponent<UiButton>().Clicked += () => s.OpenTile(index);
             s.tiles[i] = tile;
@@ -118,6 +117,17 @@ public sealed class WebViewScreen : StandInPage
         var close = StandInUi.Button(s.Root, CloseName, "CLOSE", StandInUi.Quiet, UiAlign.Bottom, new Vector2(330f, 40f), new Vector2(320f, 96f));
         close.Clicked += s.Dismiss;
         return s;
+    }
+
+    // Rows of five, each row and the block of rows centred in the grid.
+    private static Vector2 TilePosition(int i, int count)
+    {
+        int rows = (count + 4) / 5;
+        int row = i / 5;
+        int inRow = Math.Min(5, count - (row * 5));
+        float x = ((i % 5) - ((inRow - 1) * 0.5f)) * 336f;
+        float y = (((rows - 1) * 0.5f) - row) * 336f;
+        return new Vector2(x, y);
     }
 
     private void OpenTile(int index)

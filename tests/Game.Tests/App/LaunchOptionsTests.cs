@@ -111,6 +111,13 @@ public sealed class LaunchOptionsTests
         var dir = Path.Combine(Path.GetTempPath(), "headless-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // A later start: the first one stops on the welcome gift until it is claimed.
+            Directory.CreateDirectory(dir);
+            using (var seeded = new Platform.Storage.SqliteSettingsStore(Path.Combine(dir, "settings.db")))
+            {
+                seeded.SetText(Game.Menu.StoredKeys.IsGotWelcomeGift, Game.Menu.StoredKeys.True);
+            }
+
             string report = Path.Combine(dir, "r.json");
             Assert.Equal(GameLauncher.ExitOk, GameLauncher.Run(["--headless", "--seconds", "3", "--seed", "1", "--data-dir", dir, "--report", report]));
             using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));

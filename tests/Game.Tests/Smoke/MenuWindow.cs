@@ -19,7 +19,7 @@ internal sealed class MenuWindow : IDisposable
     private readonly IScreenPass ui;
     private readonly InjectedInput touches = new();
 
-    public MenuWindow(int width, int height, MemorySettingsStore? store = null)
+    public MenuWindow(int width, int height, MemorySettingsStore? store = null, string firstScene = MenuScene.Name)
     {
         MenuFixture.ResetStatics();
         StoredSettings.Current = store ?? new MemorySettingsStore();
@@ -28,7 +28,7 @@ internal sealed class MenuWindow : IDisposable
         Host = new WindowHost(new WindowOptions { Width = width, Height = height, Hidden = true, VSync = false, TargetFps = 0, Seed = 1, StrictErrors = true, FixedFrameTime = FrameTime });
         GameLauncher.InstallGame(Host.Runtime);
         Host.Runtime.Input.Source = new CompositeInput(Host.Input, touches);
-        Host.Runtime.Scenes.LoadNow(MenuScene.Name);
+        Host.Runtime.Scenes.LoadNow(firstScene);
         Run(1.5f);
     }
 
@@ -54,6 +54,15 @@ internal sealed class MenuWindow : IDisposable
         Host.Step();
         touches.TouchUp(0);
         Host.Step();
+        Run(settle);
+    }
+
+    /// <summary>Presses and lets go of a key, then lets what it started settle.</summary>
+    public void Press(Key key, float settle = 0.5f)
+    {
+        touches.KeyDown(key);
+        Host.Step();
+        touches.KeyUp(key);
         Run(settle);
     }
 

@@ -4,8 +4,9 @@ namespace Game.Tests.Smoke;
 
 public sealed class StartupWindowTests
 {
+    /// <summary>A first start: the welcome gift waits for a real click on its claim button, then the menu opens.</summary>
     [Fact]
-    public void StartupSceneOpensTheMenuByItselfAndLeavesAScreenshot()
+    public void StartupSceneOpensTheMenuOnceTheGiftIsClaimedAndLeavesAScreenshot()
     {
         if (!WindowSmoke.CanRun)
         {
@@ -14,9 +15,13 @@ public sealed class StartupWindowTests
 
         string shot = Path.Combine(WindowSmoke.ShotFolder, "startup.png");
         File.Delete(shot);
-        using var game = WindowSmoke.Start("--seconds", "8", "--screenshot", shot);
+        using var game = WindowSmoke.Start("--seconds", "12", "--screenshot", shot);
 
         Assert.True(game.WaitForLog(@"Start button at (\d+),(\d+)", TimeSpan.FromSeconds(60)) != null, "the start-up scene never laid out its button");
+        var claim = game.WaitForLog(@"Welcome gift claim at (\d+),(\d+)", TimeSpan.FromSeconds(10));
+        Assert.True(claim != null, "the welcome gift never showed");
+        game.Click(int.Parse(claim.Groups[1].Value), int.Parse(claim.Groups[2].Value));
+        Assert.NotNull(game.WaitForLog("Credited 500 coins \\(WelcomeGift\\)", TimeSpan.FromSeconds(10)));
         Assert.NotNull(game.WaitForLog("Start-up done: opening the menu.", TimeSpan.FromSeconds(10)));
 
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
