@@ -92,16 +92,9 @@ public sealed class Missionselectionpage : MenuPanel
             return;
         }
 
-        string scene = SceneOf(Number);
-        if (!Runtime.Scenes.Exists(scene))
-        {
-            MenuNotice.ComingSoon(Worlds.NameOf(scene), "Mission " + Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return;
-        }
-
         Menupage.IsSolomode = true;
         UIcontrol.Levelselected = Number;
-        GotoIngame(scene);
+        GotoIngame(SceneOf(Number));
     }
 
     public void GotoIngame(string scenetoload)

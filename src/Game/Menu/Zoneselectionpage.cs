@@ -52,7 +52,7 @@ public sealed class Zoneselectionpage : MenuPanel
 
     /// <summary>
     /// The button of zone <paramref name="Number"/>: charges its trophies even when too few are left (the
-    /// count may go below zero) and loads its world. A zone whose world is not built yet charges nothing.
+    /// count may go below zero) and loads its world.
     /// </summary>
     public void Zoneclicked(int Number)
     {
@@ -64,12 +64,6 @@ public sealed class Zoneselectionpage : MenuPanel
         }
 
         string scene = SceneOf(Number);
-        if (!Runtime.Scenes.Exists(scene))
-        {
-            MenuNotice.ComingSoon(Worlds.NameOf(scene), "Zone " + Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return;
-        }
-
         Menupage.Zoneselected = Number;
         long trophies = (long)Upgradepage.CheckTrophies() - TrophyCost(Number);
         StoredSettings.SetInt(Upgradepage.TotalTrophies, (int)Math.Max(trophies, int.MinValue));

@@ -29,7 +29,7 @@ public static partial class MenuScene
 
     public static string ZoneButton(int number) => ZonePrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static void BuildMissionPage(UiCanvas canvas, SceneManager scenes)
+    private static void BuildMissionPage(UiCanvas canvas)
     {
         var root = PageRoot(canvas, "MissionPage");
         var bar = Bar(root, "SELECT MISSION");
@@ -57,17 +57,16 @@ public static partial class MenuScene
         squad.OnClick.Add(page, nameof(Missionselectionpage.ShoTeamselectionnow));
         for (int n = 1; n <= Missionselectionpage.MissionCount; n++)
         {
-            var card = MissionCard(list.Content!, n, page, scenes);
+            var card = MissionCard(list.Content!, n, page);
             page.FirstFocus ??= card;
         }
 
         list.Refresh();
     }
 
-    private static UiButton MissionCard(UiRect content, int number, Missionselectionpage page, SceneManager scenes)
+    private static UiButton MissionCard(UiRect content, int number, Missionselectionpage page)
     {
         string scene = page.SceneOf(number);
-        bool built = scenes.Exists(scene);
         var card = CardBox(content, MissionButton(number), UiAlign.Left, Vector2.Zero, MissionCardSize);
         var button = card.Owner.AddComponent<UiButton>();
         button.OnClick.Add(page, nameof(Missionselectionpage.Challengeclicked), number);
@@ -86,16 +85,16 @@ public static partial class MenuScene
 
         var open = UiBuilder.Element(card, "Open");
         open.Stretch();
-        Picture(open, "OpenStar", MenuPictures.Star, built ? Gold : Muted, UiAlign.Bottom, new Vector2(0f, 90f), new Vector2(110f, 110f));
-        var caption = Label(open, "OpenCaption", built ? "PLAY" : "COMING SOON", built ? 40f : 30f, UiAlign.Bottom, new Vector2(0f, 30f), new Vector2(280f, 56f), bold: true);
-        caption.Color = built ? PlayerTeam : Muted;
+        Picture(open, "OpenStar", MenuPictures.Star, Gold, UiAlign.Bottom, new Vector2(0f, 90f), new Vector2(110f, 110f));
+        var caption = Label(open, "OpenCaption", "PLAY", 40f, UiAlign.Bottom, new Vector2(0f, 30f), new Vector2(280f, 56f), bold: true);
+        caption.Color = PlayerTeam;
 
         page.Totallocks.Add(locked.Owner);
         page.Totalunlocks.Add(open.Owner);
         return button;
     }
 
-    private static void BuildZonePage(UiCanvas canvas, SceneManager scenes)
+    private static void BuildZonePage(UiCanvas canvas)
     {
         var root = PageRoot(canvas, "ZonePage");
         var bar = Bar(root, "SELECT ZONE");
@@ -122,7 +121,6 @@ public static partial class MenuScene
         for (int z = 1; z <= page.ZoneCount; z++)
         {
             string scene = Zoneselectionpage.SceneOf(z);
-            bool built = scenes.Exists(scene);
             var card = CardBox(root, ZoneButton(z), UiAlign.Center, new Vector2((z - 2) * 580f, -20f), new Vector2(540f, 600f));
             var button = PopIn(card.Owner.AddComponent<UiButton>(), 0.05f + (0.08f * z));
             button.OnClick.Add(page, nameof(Zoneselectionpage.Zoneclicked), z);
@@ -133,11 +131,7 @@ public static partial class MenuScene
             int cost = page.TrophyCost(z);
             var price = Box(card, "ZoneCost", UiAlign.Bottom, new Vector2(0f, 50f), new Vector2(360f, 100f), new Rgba(0, 0, 0, 150), 50f);
             price.Rect.ReceivesTouches = false;
-            if (!built)
-            {
-                Label(price, "ZoneCostText", "COMING SOON", 36f, UiAlign.Center, Vector2.Zero, new Vector2(340f, 90f), bold: true).Color = Muted;
-            }
-            else if (cost == 0)
+            if (cost == 0)
             {
                 Label(price, "ZoneCostText", "FREE", 48f, UiAlign.Center, Vector2.Zero, new Vector2(340f, 90f), bold: true).Color = PlayerTeam;
             }

@@ -76,14 +76,13 @@ public static partial class MenuScene
 
         BuildModePage(canvas);
         BuildUpgradePage(canvas, showcase);
-        BuildMissionPage(canvas, runtime.Scenes);
-        BuildZonePage(canvas, runtime.Scenes);
+        BuildMissionPage(canvas);
+        BuildZonePage(canvas);
         BuildSquadPage(canvas);
         BuildStorePage(canvas);
         BuildDaynightPage(canvas);
         BuildSettingsPage(canvas);
         BuildInfoPopup(canvas, runtime);
-        BuildNotice(canvas);
         menu.QuitPanel = BuildQuit(canvas);
         BuildLoading(canvas, menu);
         menu.Fadeobj = BuildFade(canvas);
@@ -131,23 +130,6 @@ public static partial class MenuScene
         var panel = CardBox(root, "Panel", UiAlign.Center, Vector2.Zero, size);
         panel.Color = PanelStrong with { A = 252 };
         return (root, panel);
-    }
-
-    private static void BuildNotice(UiCanvas canvas)
-    {
-        var (root, panel) = Popup(canvas, "NoticePopup", new Vector2(1000f, 520f));
-        var title = Label(panel, "NoticeTitle", MenuNotice.ComingSoonTitle, 64f, UiAlign.Top, new Vector2(0f, -40f), new Vector2(900f, 90f), bold: true);
-        title.Color = Gold;
-        var body = Label(panel, "NoticeText", string.Empty, 38f, UiAlign.Top, new Vector2(0f, -150f), new Vector2(860f, 180f));
-        body.Wrap = true;
-        var ok = PageButton(panel, "NoticeOk", "OK", Go, UiAlign.Bottom, new Vector2(0f, 46f), new Vector2(360f, 110f), 46f);
-        var notice = root.Owner.AddComponent<MenuNotice>();
-        notice.Setanim = root.Owner.GetComponent<PageAnimator>();
-        notice.Titletext = title;
-        notice.Bodytext = body;
-        notice.BackButton = ok;
-        notice.FirstFocus = ok;
-        ok.OnClick.Add(notice, nameof(MenuNotice.Oknow));
     }
 
     private static QuitPopup BuildQuit(UiCanvas canvas)

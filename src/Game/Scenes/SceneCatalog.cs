@@ -14,6 +14,7 @@ public static class SceneCatalog
         scenes.Register(MenuScene.Name, MenuScene.BuildIndex, MenuScene.Build);
         scenes.Register(Theme1Scene.Name, Theme1Scene.BuildIndex, Theme1Scene.Build);
         scenes.Register(Theme2Scene.Name, Theme2Scene.BuildIndex, Theme2Scene.Build);
+        scenes.Register(Theme3Scene.Name, Theme3Scene.BuildIndex, Theme3Scene.Build);
         scenes.Register(PlaygroundScene.Name, 10, PlaygroundScene.Build);
     }
 }

@@ -82,14 +82,6 @@ public sealed class MenuFlowTests : MenuFixture
 public sealed class MenuWorldsTests : MenuFixture
 {
     /// <summary>A stand-in for a world another part of the game builds, so its missions and zones can be entered here.</summary>
-    private void StandIn(string scene, int buildIndex)
-    {
-        if (!Runtime.Scenes.Exists(scene))
-        {
-            Runtime.Scenes.Register(scene, buildIndex, static r => _ = new Platform.Core.SceneObject(r, "StandInWorld"));
-        }
-    }
-
     [Fact]
     public void TheResultPagesButtonBringsThePlayerBackToTheModePage()
     {
@@ -109,33 +101,22 @@ public sealed class MenuWorldsTests : MenuFixture
         AssertPage("ModePage");
     }
 
-    [Fact]
-    public void AMissionWhoseWorldIsNotBuiltShowsANoticeOtherwiseItLoadsThere()
+    [Theory]
+    [InlineData(2, "Theme2")]
+    [InlineData(3, "Theme3")]
+    public void AMissionLoadsInItsWorld(int mission, string world)
     {
-        Store.SetInt(StoredKeys.Totalmissionsunlocked, 2);
-        bool built = Runtime.Scenes.Exists("Theme2");
+        Store.SetInt(StoredKeys.Totalmissionsunlocked, mission);
         OpenMenu();
         Tap(MenuScene.MissionsButton);
         AssertPage("MissionPage");
 
-        Assert.True(Host.TapElement(MenuScene.MissionButton(2)));
+        Assert.True(Host.TapElement(MenuScene.MissionButton(mission)));
         Host.Step(2);
 
-        if (built)
-        {
-            Assert.Equal("Theme2", Scene);
-            Assert.Equal(2, UIcontrol.Levelselected);
-        }
-        else
-        {
-            Settle();
-            Assert.Equal(MenuScene.Name, Scene);
-            Assert.Equal("NoticePopup", TopPage);
-            Assert.Contains("coming soon", Host.ReadText("NoticeText"), StringComparison.Ordinal);
-            Assert.Equal(1, UIcontrol.Levelselected);
-            Tap("NoticeOk");
-            AssertPage("MissionPage");
-        }
+        Assert.Equal(world, Scene);
+        Assert.Equal(mission, UIcontrol.Levelselected);
+        Assert.True(Menupage.IsSolomode);
     }
 
     [Theory]
@@ -145,8 +126,6 @@ public sealed class MenuWorldsTests : MenuFixture
     [InlineData(3, -40, -60)]
     public void AZoneChargesItsTrophiesEvenBelowZero(int zone, int trophies, int left)
     {
-        StandIn("Theme2", 3);
-        StandIn("Theme3", 4);
         Store.SetInt(StoredKeys.TotalTrophies, trophies);
         Menupage.IsSolomode = false;
         OpenMenu();

@@ -95,8 +95,7 @@ public sealed class WorldLayoutDataTests
     [Fact]
     public void TheThirtyMissionsNeverGetEasier()
     {
-        // The harbour is still being built: its missions join the comparison when it is.
-        var missions = Enumerable.Range(1, 30).Where(m => MissionWorlds.ForMission(m) != null).Select(Mission).ToList();
+        var missions = Enumerable.Range(1, 30).Select(Mission).ToList();
         for (int i = 1; i < missions.Count; i++)
         {
             var (was, now) = (missions[i - 1], missions[i]);
@@ -117,11 +116,8 @@ public sealed class WorldLayoutDataTests
     [Fact]
     public void LaterZonesFieldSteadierGuns()
     {
-        var zones = Enumerable.Range(1, 3).Where(z => MissionWorlds.ForZone(z) != null).Select(z => MissionWorlds.ForZone(z)!.SquadMix).ToList();
-        for (int i = 1; i < zones.Count; i++)
-        {
-            Assert.True(zones[i - 1].GunTier < zones[i].GunTier, string.Join(", ", zones));
-        }
+        var zones = Enumerable.Range(1, 3).Select(z => MissionWorlds.ForZone(z)!.SquadMix).ToList();
+        Assert.True(zones[0].GunTier < zones[1].GunTier && zones[1].GunTier < zones[2].GunTier, string.Join(", ", zones));
     }
 
     private static (int Number, string World, LayoutSpec Layout, CombatMix Mix, int Enemies) Mission(int m)

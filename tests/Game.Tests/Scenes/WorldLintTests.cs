@@ -30,14 +30,9 @@ public sealed class WorldLintTests
 
     public static TheoryData<string> Worlds() => WorldTestData.WorldNames();
 
-    /// <summary>The harbour is still being built: its missions and zone are left out until it is.</summary>
     [Fact]
-    public void EveryMissionAndEveryZoneHasItsWorldAndLayout()
-    {
-        var faults = WorldLinter.Coverage(MissionWorlds.All);
-        faults.RemoveAll(f => f.Contains("\"Theme3\" is not built", StringComparison.Ordinal));
-        Assert.Empty(faults);
-    }
+    public void EveryMissionAndEveryZoneHasItsWorldAndLayout() =>
+        Assert.Empty(WorldLinter.Coverage(MissionWorlds.All));
 
     [Theory]
     [MemberData(nameof(Worlds))]
@@ -68,6 +63,7 @@ public sealed class WorldLintTests
         Assert.Contains("Theme2 Level5: the enemy list has 3 entries, fewer than the 5 the first mission's tutorial brings in", faults);
         Assert.Contains(WorldLinter.Coverage(new[] { Theme1Layout.Plan, broken }), f => f.StartsWith("Theme2 zone 2: 1 squad layouts", StringComparison.Ordinal));
         Assert.Contains("mission 3: its world \"Theme3\" is not built", WorldLinter.Coverage(new[] { Theme1Layout.Plan, broken }));
+        Assert.Empty(WorldLinter.Coverage(new[] { Theme1Layout.Plan, Theme2Layout.Plan, Theme3Layout.Plan }));
     }
 
     [Fact]

@@ -157,16 +157,55 @@ public sealed class WorldSceneTests
         Assert.Null(SceneObject.Find(WorldLights.GroupName));
     }
 
+    /// <summary>A sun-bleached desert, a cold fogged outpost in falling snow, a harbour under a low dusk sun: told apart by their skies alone.</summary>
     [Fact]
-    public void TheDesertIsWarmAndTheOutpostColdAndFogged()
+    public void EachWorldHasItsOwnSkyLightAndWeather()
     {
         var desert = Theme1Layout.Plan.Day;
         var snow = Theme2Layout.Plan.Day;
+        var dusk = Theme3Layout.Plan.Day;
         Assert.True(desert.Sky.R > desert.Sky.B + 40, "the desert sky is not warm");
         Assert.True(snow.Sky.B > snow.Sky.R && snow.SunColour.B > snow.SunColour.R, "the outpost's light is not cold");
         Assert.True(snow.FogEnd < desert.FogEnd - 50f, "the outpost's fog is not thicker than the desert's haze");
+        Assert.True(dusk.Sky.R > dusk.Sky.G + 50 && dusk.SunColour.R > dusk.SunColour.B + 100, "the harbour's sky and sun are not an evening's");
+        Assert.True(MathF.Asin(-dusk.SunDirection.Y) * MathUtil.Rad2Deg < 16f, "the harbour's sun is not low");
+        var skies = new[] { desert.Sky, snow.Sky, dusk.Sky };
+        for (int i = 0; i < skies.Length; i++)
+        {
+            for (int j = i + 1; j < skies.Length; j++)
+            {
+                int apart = Math.Abs(skies[i].R - skies[j].R) + Math.Abs(skies[i].G - skies[j].G) + Math.Abs(skies[i].B - skies[j].B);
+                Assert.True(apart > 60, $"skies {i + 1} and {j + 1} are only {apart} apart");
+            }
+        }
+
         Assert.Equal(Weather.Snow, Theme2Layout.Plan.Weather);
         Assert.NotNull(worlds["Theme2"].Host.Runtime.FindComponent<WorldWeather>());
         Assert.Null(worlds["Theme1"].Host.Runtime.FindComponent<WorldWeather>());
+        Assert.Equal(new[] { "ambience_desert", "ambience_snow", "ambience_harbour" }, MissionWorlds.All.Select(p => p.AmbienceClip));
+    }
+
+    [Fact]
+    public void TheHarbourEndsAtARailedQuayWithItsPiersAndShipOverTheWater()
+    {
+        var built = worlds["Theme3"];
+        var path = new NavPath(512);
+        Assert.False(built.Surface.SamplePosition(new Vector3(0f, 0f, 110f), 3f, out _), "the open sea is walking surface");
+        Assert.False(built.Surface.SamplePosition(new Vector3(60f, Theme3Layout.SeaLevel, 70f), 2f, out _), "the water beside a pier is walking surface");
+
+        // Out along the east pier from the west road, and back to its end from the quay.
+        var pierEnd = new Vector3(40f, 0f, 74f);
+        Assert.Equal(NavPathStatus.Complete, built.Surface.FindPath(Theme3Layout.Starts[0].Position, pierEnd, path));
+
+        // The railing stops a soldier at the quay's edge, between the piers and beside them.
+        foreach (float x in new[] { -70f, -30f, 30f, 70f })
+        {
+            Assert.True(Physics.Raycast(new Vector3(x, 0.5f, Theme3Layout.QuayZ - 2f), Vector3.UnitZ, out var hit, 4f, PhysicsLayers.DefaultRaycastLayers, QueryTriggers.Ignore), $"nothing stops a soldier walking off the quay at x = {x}");
+            Assert.InRange(hit.Point.Z, Theme3Layout.QuayZ - 1f, Theme3Layout.QuayZ);
+        }
+
+        // The freighter's hull stands between the piers: a shot from the west pier across to the east one meets it.
+        Assert.True(Physics.Raycast(new Vector3(-38f, 1.5f, 57f), Vector3.UnitX, out var ship, 80f, PhysicsLayers.DefaultRaycastLayers, QueryTriggers.Ignore));
+        Assert.InRange(ship.Point.X, -27.5f, -20f);
     }
 }

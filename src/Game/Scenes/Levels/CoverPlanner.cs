@@ -38,18 +38,34 @@ public sealed record CommandPlan(Vector3 Defend, Vector3 Attack, Vector3[][] Fla
         return new CommandPlan(Mirror(Defend), Mirror(Attack), routes, MirrorAll(Suppress));
     }
 
-    private static Vector3[] MirrorAll(Vector3[] points)
+    /// <summary>The same plan seen in a mirror along the north-south axis (east for west).</summary>
+    public CommandPlan MirroredEastWest()
+    {
+        var routes = new Vector3[FlankRoutes.Length][];
+        for (int i = 0; i < routes.Length; i++)
+        {
+            routes[i] = MirrorAll(FlankRoutes[i], EastWest);
+        }
+
+        return new CommandPlan(EastWest(Defend), EastWest(Attack), routes, MirrorAll(Suppress, EastWest));
+    }
+
+    private static Vector3[] MirrorAll(Vector3[] points) => MirrorAll(points, Mirror);
+
+    private static Vector3[] MirrorAll(Vector3[] points, Func<Vector3, Vector3> mirror)
     {
         var result = new Vector3[points.Length];
         for (int i = 0; i < points.Length; i++)
         {
-            result[i] = Mirror(points[i]);
+            result[i] = mirror(points[i]);
         }
 
         return result;
     }
 
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, -v.Z);
+
+    private static Vector3 EastWest(Vector3 v) => new(-v.X, v.Y, v.Z);
 }
 
 public static class CoverPlanner

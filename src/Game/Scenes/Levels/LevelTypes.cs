@@ -52,6 +52,9 @@ public enum Surface
 
     /// <summary>A lamp's glass: pale by day, the lamp's light at night.</summary>
     LampGlow,
+
+    /// <summary>A ship's hull.</summary>
+    Hull,
 }
 
 /// <summary>The procedural texture a surface is drawn with.</summary>
@@ -148,6 +151,12 @@ public readonly record struct ContainerSpec(float X, float Z, float Yaw, int Sta
 
 /// <summary>A quay crane: a portal on four legs straddling the quay, its boom reaching out over the water (+Z turned by Yaw).</summary>
 public readonly record struct CraneSpec(float X, float Z, float Height, float Yaw);
+
+/// <summary>A freighter lying at the quay: its hull of <paramref name="Length"/> along X, centred on the water at X, Z.</summary>
+public readonly record struct ShipSpec(float X, float Z, float Length)
+{
+    public const float Beam = 12f;
+}
 
 /// <summary>A wooden pier from the quay edge at <paramref name="Z"/> out over the water towards +Z.</summary>
 public readonly record struct PierSpec(float X, float Z, float Width, float Length);

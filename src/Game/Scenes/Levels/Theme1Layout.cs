@@ -76,7 +76,8 @@ public static class Theme1Layout
         (Surface.Container3, new(new Rgba(200, 170, 60), SurfaceTexture.Corrugated, 2.6f)),
         (Surface.Crane, new(new Rgba(210, 170, 40))),
         (Surface.Lamp, new(new Rgba(60, 52, 44))),
-        (Surface.LampGlow, new(new Rgba(238, 226, 196))));
+        (Surface.LampGlow, new(new Rgba(238, 226, 196))),
+        (Surface.Hull, new(new Rgba(90, 70, 60))));
 
     /// <summary>At night the lit windows and the lamps glow warm behind their shutters.</summary>
     public static readonly (Surface, SurfaceLook)[] NightLooks =
@@ -86,23 +87,13 @@ public static class Theme1Layout
     };
 
     /// <summary>The enemy soldiers' kit colours, indexed by the rig's part role (skin, uniform, ... light).</summary>
-    public static readonly Rgba[] EnemyColours =
-    {
-        new(196, 148, 112), // Skin
-        new(255, 255, 255), // Uniform: the camouflage texture's own colours
-        new(128, 106, 74), // UniformDark
-        new(150, 128, 90), // Vest
-        new(168, 148, 106), // Helmet
-        new(72, 58, 44), // Boots
-        new(64, 54, 44), // Gloves
-        new(86, 86, 88), // Metal
-        new(42, 42, 44), // DarkMetal
-        new(206, 36, 32), // Accent: the enemy's red
-        new(60, 80, 90), // Glass
-        new(40, 40, 40), // Rotor
-        new(40, 40, 40), // Track
-        new(255, 220, 140), // Light
-    };
+    public static readonly Rgba[] EnemyColours = LayoutTables.EnemyKit(
+        skin: new Rgba(196, 148, 112),
+        uniformDark: new Rgba(128, 106, 74),
+        vest: new Rgba(150, 128, 90),
+        helmet: new Rgba(168, 148, 106),
+        boots: new Rgba(72, 58, 44),
+        gloves: new Rgba(64, 54, 44));
 
     /// <summary>Desert camouflage of the enemy uniform, base colour first.</summary>
     public static readonly Rgba[] EnemyCamouflage =

@@ -91,7 +91,8 @@ public static class Theme2Layout
         (Surface.Container3, new(new Rgba(150, 140, 110), SurfaceTexture.Corrugated, 2.6f)),
         (Surface.Crane, new(new Rgba(200, 160, 40))),
         (Surface.Lamp, new(new Rgba(46, 48, 52))),
-        (Surface.LampGlow, new(new Rgba(226, 230, 222))));
+        (Surface.LampGlow, new(new Rgba(226, 230, 222))),
+        (Surface.Hull, new(new Rgba(70, 74, 80))));
 
     /// <summary>At night the barracks' windows and the lamps glow a warm yellow against the blue snow.</summary>
     public static readonly (Surface, SurfaceLook)[] NightLooks =
@@ -101,23 +102,13 @@ public static class Theme2Layout
     };
 
     /// <summary>The enemy soldiers' kit: winter greys with a dark olive vest, by the rig's part role (skin, uniform, ... light).</summary>
-    public static readonly Rgba[] EnemyColours =
-    {
-        new(204, 160, 130), // Skin
-        new(255, 255, 255), // Uniform: the camouflage texture's own colours
-        new(66, 70, 78), // UniformDark
-        new(84, 90, 78), // Vest
-        new(214, 218, 224), // Helmet
-        new(48, 46, 46), // Boots
-        new(70, 70, 74), // Gloves
-        new(86, 86, 88), // Metal
-        new(42, 42, 44), // DarkMetal
-        new(206, 36, 32), // Accent: the enemy's red
-        new(60, 80, 90), // Glass
-        new(40, 40, 40), // Rotor
-        new(40, 40, 40), // Track
-        new(255, 220, 140), // Light
-    };
+    public static readonly Rgba[] EnemyColours = LayoutTables.EnemyKit(
+        skin: new Rgba(204, 160, 130),
+        uniformDark: new Rgba(66, 70, 78),
+        vest: new Rgba(84, 90, 78),
+        helmet: new Rgba(214, 218, 224),
+        boots: new Rgba(48, 46, 46),
+        gloves: new Rgba(70, 70, 74));
 
     /// <summary>
     /// Winter camouflage, base colour first: grey more than white, so that a soldier still stands out

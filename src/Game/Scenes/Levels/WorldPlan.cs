@@ -95,6 +95,8 @@ public sealed record WorldPlan
 
     public PierSpec[] Piers { get; init; } = Array.Empty<PierSpec>();
 
+    public ShipSpec[] Ships { get; init; } = Array.Empty<ShipSpec>();
+
     public WellSpec[] Wells { get; init; } = Array.Empty<WellSpec>();
 
     public LampSpec[] Lamps { get; init; } = Array.Empty<LampSpec>();
@@ -205,6 +207,29 @@ public static class LayoutTables
 
         return spawns;
     }
+
+    /// <summary>
+    /// The enemy soldiers' kit colours by the rig's part role (skin, uniform, ... light): the world gives
+    /// the clothes; the uniform takes the camouflage's own colours, and the metal, the glass and the
+    /// enemy's red are the same everywhere.
+    /// </summary>
+    public static Rgba[] EnemyKit(Rgba skin, Rgba uniformDark, Rgba vest, Rgba helmet, Rgba boots, Rgba gloves) => new[]
+    {
+        skin,
+        new Rgba(255, 255, 255), // Uniform: the camouflage texture's own colours
+        uniformDark,
+        vest,
+        helmet,
+        boots,
+        gloves,
+        new Rgba(86, 86, 88), // Metal
+        new Rgba(42, 42, 44), // DarkMetal
+        new Rgba(206, 36, 32), // Accent: the enemy's red
+        new Rgba(60, 80, 90), // Glass
+        new Rgba(40, 40, 40), // Rotor
+        new Rgba(40, 40, 40), // Track
+        new Rgba(255, 220, 140), // Light
+    };
 
     // The turn leaves a few millionths off a whole metre.
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));

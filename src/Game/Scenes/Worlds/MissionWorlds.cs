@@ -6,7 +6,7 @@ namespace Game.Scenes.Worlds;
 public static class MissionWorlds
 {
     /// <summary>The worlds in build-index order: "Theme1" (index 2), "Theme2" (3), ...</summary>
-    public static IReadOnlyList<WorldPlan> All => all ??= new[] { Theme1Layout.Plan, Theme2Layout.Plan };
+    public static IReadOnlyList<WorldPlan> All => all ??= new[] { Theme1Layout.Plan, Theme2Layout.Plan, Theme3Layout.Plan };
 
     private static WorldPlan[]? all;
 

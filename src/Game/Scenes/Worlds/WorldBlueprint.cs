@@ -126,6 +126,11 @@ public static class WorldBlueprint
             AddPier(blocks, $"Pier{i + 1}", plan.Piers[i]);
         }
 
+        for (int i = 0; i < plan.Ships.Length; i++)
+        {
+            AddShip(blocks, $"Ship{i + 1}", plan.Ships[i], plan.Water.Length > 0 ? plan.Water[0].Level : 0f);
+        }
+
         AddQuay(blocks, plan);
 
         foreach (var well in plan.Wells)
@@ -523,6 +528,66 @@ public static class WorldBlueprint
         for (float z = p.Z + 4f; z < zEnd - 2f; z += 8f)
         {
             blocks.Add(new Block(name, "Bollard", new Vector3(p.X - hw + 0.7f, 0.3f, z), new Vector3(0.4f, 0.6f, 0.4f), Quaternion.Identity, Surface.Metal, BlockShape.Cylinder, true));
+        }
+    }
+
+    /// <summary>
+    /// A freighter at the quay: the hull from below the water to its deck, a white bridge house with
+    /// rows of windows at the stern (+X), a funnel, masts, and containers stacked on the deck forward.
+    /// </summary>
+    private static void AddShip(List<Block> blocks, string name, ShipSpec ship, float water)
+    {
+        const float freeboard = 5.4f;
+        float half = ship.Length / 2f;
+        float beam = ShipSpec.Beam;
+        float deck = water + freeboard;
+        var centre = new Vector3(ship.X, 0f, ship.Z);
+        blocks.Add(Box(name, "Hull", centre + new Vector3(0f, water + (freeboard / 2f) - 1f, 0f), new Vector3(ship.Length - 6f, freeboard + 2f, beam), Surface.Hull, true));
+
+        // The bow narrows to a point: a gable turned on its side.
+        blocks.Add(new Block(name, "Bow", centre + new Vector3(-half + 3f, water + (freeboard / 2f) - 1f, 0f), new Vector3(freeboard + 2f, 6f, beam), MathUtil.Euler(0f, 0f, 90f), Surface.Hull, BlockShape.Wedge, true));
+        blocks.Add(new Block(name, "Stern", centre + new Vector3(half - 3f, water + (freeboard / 2f) - 1f, 0f), new Vector3(6f, freeboard + 2f, beam - 1f), Quaternion.Identity, Surface.Hull, BlockShape.Cylinder, true));
+        blocks.Add(Box(name, "Boot", centre + new Vector3(0f, water + 0.35f, 0f), new Vector3(ship.Length - 5.8f, 0.7f, beam + 0.08f), Surface.Container0, false));
+        blocks.Add(Box(name, "Deck", centre + new Vector3(0f, deck + 0.05f, 0f), new Vector3(ship.Length - 6.2f, 0.1f, beam - 0.3f), Surface.Wood, false));
+
+        var bridge = centre + new Vector3(half - 9f, deck, 0f);
+        blocks.Add(Box(name, "Bridgehouse", bridge + new Vector3(0f, 4f, 0f), new Vector3(8f, 8f, beam - 1.5f), Surface.Trim, true));
+        blocks.Add(Box(name, "Wheelhouse", bridge + new Vector3(-0.5f, 9f, 0f), new Vector3(6f, 2f, beam + 1f), Surface.Trim, false));
+        for (int storey = 0; storey < 3; storey++)
+        {
+            float y = 1.6f + (storey * 2.4f);
+            for (int i = -2; i <= 2; i++)
+            {
+                var glass = (storey + i) % 2 == 0 ? Surface.WindowLit : Surface.Window;
+                blocks.Add(Box(name, "Porthole", bridge + new Vector3(-4.03f, y, i * 1.9f), new Vector3(0.06f, 0.8f, 1f), glass, false));
+            }
+        }
+
+        blocks.Add(Box(name, "Bridgewindows", bridge + new Vector3(-3.53f, 9.1f, 0f), new Vector3(0.06f, 1f, beam - 0.5f), Surface.WindowLit, false));
+        blocks.Add(new Block(name, "Funnel", bridge + new Vector3(2f, 11.5f, 0f), new Vector3(2.6f, 5f, 2.6f), Quaternion.Identity, Surface.Container0, BlockShape.Cylinder, false));
+        blocks.Add(new Block(name, "Mast", centre + new Vector3(-half + 8f, deck + 5f, 0f), new Vector3(0.35f, 10f, 0.35f), Quaternion.Identity, Surface.Metal, BlockShape.Cylinder, false));
+        blocks.Add(new Block(name, "Mast", centre + new Vector3(-2f, deck + 4f, 0f), new Vector3(0.35f, 8f, 0.35f), Quaternion.Identity, Surface.Metal, BlockShape.Cylinder, false));
+
+        // Two rows of containers between the masts, two high in the middle.
+        float first = -half + 12f;
+        for (int i = 0; i < 4; i++)
+        {
+            float x = first + (i * (ContainerSpec.ContainerLength + 0.3f));
+            if (x > half - 16f)
+            {
+                break;
+            }
+
+            for (int row = -1; row <= 1; row += 2)
+            {
+                int high = i is 1 or 2 ? 2 : 1;
+                for (int level = 0; level < high; level++)
+                {
+                    var size = new Vector3(ContainerSpec.ContainerLength, ContainerSpec.ContainerHeight, ContainerSpec.ContainerWidth);
+                    var at = centre + new Vector3(x, deck + (ContainerSpec.ContainerHeight * (level + 0.5f)), row * 1.35f);
+                    blocks.Add(Box(name, "Cargo", at, size, Surface.Container0 + ((i + level + (row > 0 ? 1 : 0)) & 3), false));
+                }
+            }
         }
     }
 
