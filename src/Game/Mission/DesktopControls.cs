@@ -1,5 +1,6 @@
-// Keyboard and mouse on the desktop, mapped onto the on-screen controls' own operations.
+// Keyboard, mouse and gamepad on the desktop, mapped onto the on-screen controls' own operations.
 using System.Numerics;
+using Game.Player;
 using Platform.Core;
 using Platform.Input;
 using Platform.UI;
@@ -7,13 +8,16 @@ using Platform.UI;
 namespace Game.Mission;
 
 /// <summary>
-/// With the pointer locked the mouse turns the view (through the scene's look record, at the swipe area's
-/// scale, so the look controls apply the same sensitivity table), the left button fires, the right
-/// button toggles zoom. C crouches, Space jumps, Escape pauses and frees the pointer (and resumes when
-/// paused); a pause leaves the fire and jump flags as they were. A key acts only while the on-screen controls show and, during the tutorial, only when its
-/// on-screen control is open, so the tutorial cannot be skipped from the keyboard. While a page is up
-/// (pause, resume offer, result, surrender) the pointer is free and works the page's buttons as a
-/// touch; a click on the open game view locks it again.
+/// Each action answers to the player's binding (<see cref="InputState.Bindings"/>) and to its gamepad
+/// button. With the pointer locked the mouse turns the view (through the scene's look record, at the swipe
+/// area's scale, so the look controls apply the same sensitivity table); fire is held, zoom and crouch
+/// toggle, jump is held, pause (and Escape, the back key) pauses and frees the pointer, and resumes when
+/// paused. A pause leaves the fire and jump flags as they were. An action bound to a mouse button waits
+/// for the pointer to be locked (a click on the free view locks it instead); one bound to a key works
+/// either way. An action works only while the on-screen controls show and, during the tutorial, only when
+/// its on-screen control is open, so the tutorial cannot be skipped from the keyboard. While a page is up
+/// (pause, resume offer, result, surrender) the pointer is free and works the page's buttons as a touch.
+/// While a binder waits for a key, the keys do nothing here.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -45,7 +49,7 @@ public sealed class DesktopControls : Component
 
         var input = Runtime.Input;
         bool paused = IsShown(controller.Pauseset);
-        if (input.BackPressed)
+        if (!input.BinderWaiting && (input.BackPressed || input.GetActionDown(InputAction.Pause)))
         {
             if (paused)
             {
@@ -63,8 +67,8 @@ public sealed class DesktopControls : Component
             }
         }
 
-        // A pause changes no control flag: fire held into the pause is still held after it, unless the
-        // button was let go meanwhile (checked once play goes on).
+        // A pause changes no control flag: fire held into the pause is still held after it, unless it was
+        // let go meanwhile (checked once play goes on).
         bool pageUp = PageUp(controller) || !IsShown(controller.Allcontrols);
         if (pageUp)
         {
@@ -81,24 +85,18 @@ public sealed class DesktopControls : Component
             return;
         }
 
-        if (MouseScheme && !input.PointerLocked)
+        if (MouseScheme && !input.PointerLocked && input.GetMouseButtonDown(MouseButton.Left) && OnOpenView(input.MousePosition))
         {
-            if (!input.GetMouseButton(MouseButton.Left))
-            {
-                StopFiring(controller);
-            }
-
-            if (input.GetMouseButtonDown(MouseButton.Left) && OnOpenView(input.MousePosition))
-            {
-                input.SetPointerLocked(true);
-            }
-        }
-        else if (input.PointerLocked)
-        {
-            MouseActions(controller, input);
+            input.SetPointerLocked(true);
+            return;
         }
 
-        KeyActions(controller, input);
+        if (input.PointerLocked)
+        {
+            Look(input.MouseDelta);
+        }
+
+        Actions(controller, input);
     }
 
     protected override void OnDeactivated()
@@ -117,16 +115,23 @@ public sealed class DesktopControls : Component
         IsShown(c.Levelcompleteset) || IsShown(c.Resumepageset) || IsShown(c.Surrenderset) || IsShown(c.Loadingset);
 
     /// <summary>True when a control is open: no tutorial runs, or its on-screen image receives touches.</summary>
-    private static bool Open(Func<Tutorial, UiImage?> control)
+    private static bool Open(Func<Tutorial, Platform.UI.UiImage?> control)
     {
         var tutorial = Tutorial.Obj;
         return tutorial == null || Tutorial.ReceivesTouches(control(tutorial));
     }
 
-    private void MouseActions(UIcontrol controller, InputState input)
+    /// <summary>A mouse-button binding needs the locked pointer; a key or the pad works with the pointer free.</summary>
+    private static bool Usable(InputState input, InputAction action) => input.PointerLocked || input.Bindings[action].Mouse == null;
+
+    private static bool Down(InputState input, InputAction action) => !input.BinderWaiting && Usable(input, action) && input.GetActionDown(action);
+
+    private static bool Held(InputState input, InputAction action) => !input.BinderWaiting && Usable(input, action) && input.GetAction(action);
+
+    private void Actions(UIcontrol controller, InputState input)
     {
         // A new press ends the last one first: a one-frame tap is released in the frame after it.
-        if (input.GetMouseButtonDown(MouseButton.Left))
+        if (Down(input, InputAction.Fire))
         {
             StopFiring(controller);
             if (Open(static t => t.Shootbtn))
@@ -135,45 +140,22 @@ public sealed class DesktopControls : Component
                 controller.Shootnow();
             }
         }
-        else if (!input.GetMouseButton(MouseButton.Left))
+        else if (!Held(input, InputAction.Fire))
         {
             StopFiring(controller);
         }
 
-        if (input.GetMouseButtonDown(MouseButton.Right) && Open(static t => t.Zoombtn))
+        if (Down(input, InputAction.Zoom) && Open(static t => t.Zoombtn))
         {
             controller.CheckZoomstatus();
         }
 
-        var delta = input.MouseDelta;
-        if (delta != Vector2.Zero)
-        {
-            if (look != null)
-            {
-                look.lookX += delta.X * ButtonClickInGame.PixelsToLook;
-                look.lookY += delta.Y * ButtonClickInGame.PixelsToLook;
-            }
-
-            var tutorial = Tutorial.Obj;
-            if (tutorial != null && tutorial.count == 0)
-            {
-                tutorialLook += delta.Length();
-                if (tutorialLook > TutorialLookPixels)
-                {
-                    tutorial.CompleteLookStep();
-                }
-            }
-        }
-    }
-
-    private void KeyActions(UIcontrol controller, InputState input)
-    {
-        if (input.GetKeyDown(Key.C) && Open(static t => t.Crouchbtn))
+        if (Down(input, InputAction.Crouch) && Open(static t => t.Crouchbtn))
         {
             controller.CheckCrouchStatus();
         }
 
-        if (input.GetKeyDown(Key.Space))
+        if (Down(input, InputAction.Jump))
         {
             StopJumping(controller);
             if (Open(static t => t.Jumpbtn))
@@ -182,9 +164,38 @@ public sealed class DesktopControls : Component
                 controller.CheckJumpfunc();
             }
         }
-        else if (!input.GetKey(Key.Space))
+        else if (!Held(input, InputAction.Jump))
         {
             StopJumping(controller);
+        }
+
+        if (Down(input, InputAction.Reload) && Open(static t => t.Shootbtn))
+        {
+            ShooterBase.Live?.ReloadByHand();
+        }
+    }
+
+    private void Look(Vector2 delta)
+    {
+        if (delta == Vector2.Zero)
+        {
+            return;
+        }
+
+        if (look != null)
+        {
+            look.lookX += delta.X * ButtonClickInGame.PixelsToLook;
+            look.lookY += delta.Y * ButtonClickInGame.PixelsToLook;
+        }
+
+        var tutorial = Tutorial.Obj;
+        if (tutorial != null && tutorial.count == 0)
+        {
+            tutorialLook += delta.Length();
+            if (tutorialLook > TutorialLookPixels)
+            {
+                tutorial.CompleteLookStep();
+            }
         }
     }
 

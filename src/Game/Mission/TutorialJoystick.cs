@@ -6,8 +6,8 @@ using Platform.UI;
 namespace Game.Mission;
 
 /// <summary>
-/// On the joystick's object. Keys W A S D move through the same joystick, so a first key press at step 1
-/// counts as a touch on it.
+/// On the joystick's object. The movement keys (W A S D unless rebound) move through the same joystick,
+/// so a first key press at step 1 counts as a touch on it.
 /// </summary>
 public sealed class TutorialJoystick : Component
 {
@@ -46,8 +46,12 @@ public sealed class TutorialJoystick : Component
         }
     }
 
-    private static bool MoveKeyPressed() =>
-        GameInput.GetKeyDown(Key.W) || GameInput.GetKeyDown(Key.A) || GameInput.GetKeyDown(Key.S) || GameInput.GetKeyDown(Key.D);
+    private static bool MoveKeyPressed()
+    {
+        var input = GameInput.State;
+        return input.GetActionDown(InputAction.MoveForward) || input.GetActionDown(InputAction.MoveLeft)
+            || input.GetActionDown(InputAction.MoveBack) || input.GetActionDown(InputAction.MoveRight);
+    }
 
     private void OnPressed() => Tutorial.Obj?.JoystickTouched();
 }

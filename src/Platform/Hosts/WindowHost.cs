@@ -11,7 +11,7 @@ namespace Platform.Hosts;
 /// Opens a resizable window and runs <see cref="Runtime.Frame"/> once per displayed frame with the
 /// real frame time, reading input from the window and drawing through the render world. Check
 /// <see cref="DisplayAvailable"/> first: opening a window without a display crashes the process.
-/// F11 toggles full screen. Dispose closes the window. The frame cap and vertical sync follow
+/// The full-screen binding (F11 by default) toggles full screen. Dispose closes the window. The frame cap and vertical sync follow
 /// <see cref="Pacing"/> from one frame to the next; the cap is the host's own wait after the frame, so
 /// the frame's work is measured apart from it.
 /// </summary>
@@ -42,6 +42,11 @@ public sealed class WindowHost : IDisposable
         if (options.Hidden)
         {
             flags |= ConfigFlags.HiddenWindow;
+        }
+
+        if (options.AntiAliasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -164,15 +169,16 @@ public sealed class WindowHost : IDisposable
         long start = Stopwatch.GetTimestamp();
         float dt = lastFrameStart == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(lastFrameStart, start).TotalSeconds;
         lastFrameStart = start;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            ToggleFullScreen();
-        }
-
         bool vsync = Pacing.VSync;
         renderer.FinishBeforePresent = vsync;
         float frameTime = fixedFrameTime ?? dt;
         Runtime.Frame(frameTime);
+
+        // The full-screen key is the player's binding (F11 unless rebound), read from the frame just run.
+        if (Runtime.Input.GetActionDown(InputAction.FullScreen))
+        {
+            ToggleFullScreen();
+        }
         double workMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (vsync)
         {

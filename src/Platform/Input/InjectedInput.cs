@@ -15,6 +15,8 @@ public sealed class InjectedInput : IInputSource
     private readonly bool[] mouseHeld = new bool[3];
     private readonly bool[] mousePressed = new bool[3];
     private readonly bool[] mouseReleased = new bool[3];
+    private readonly bool[] padHeld = new bool[InputFrame.PadButtonCount];
+    private readonly bool[] padPressed = new bool[InputFrame.PadButtonCount];
     private readonly Dictionary<int, Touch> fingers = new();
     private readonly List<int> endedFingers = new();
     private readonly List<int> fingerScratch = new();
@@ -34,6 +36,23 @@ public sealed class InjectedInput : IInputSource
     public Vector2 GamepadLeftStick { get; set; }
 
     public Vector2 GamepadRightStick { get; set; }
+
+    /// <summary>0 at rest, 1 fully pressed.</summary>
+    public float GamepadLeftTrigger { get; set; }
+
+    public float GamepadRightTrigger { get; set; }
+
+    public void PadDown(PadButton button)
+    {
+        if (!padHeld[(int)button])
+        {
+            padPressed[(int)button] = true;
+        }
+
+        padHeld[(int)button] = true;
+    }
+
+    public void PadUp(PadButton button) => padHeld[(int)button] = false;
 
     public void KeyDown(Key key)
     {
@@ -150,6 +169,11 @@ public sealed class InjectedInput : IInputSource
         frame.PadAvailable = GamepadAvailable;
         frame.PadLeftStick = GamepadLeftStick;
         frame.PadRightStick = GamepadRightStick;
+        frame.PadLeftTrigger = GamepadLeftTrigger;
+        frame.PadRightTrigger = GamepadRightTrigger;
+        Array.Copy(padHeld, frame.PadHeld, padHeld.Length);
+        Array.Copy(padPressed, frame.PadPressed, padPressed.Length);
+        Array.Clear(padPressed);
 
         frame.Touches.Clear();
         foreach (var t in fingers.Values)

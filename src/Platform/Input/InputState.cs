@@ -3,21 +3,46 @@ using System.Numerics;
 
 namespace Platform.Input;
 
+/// <summary>The kind of device the player used last.</summary>
+public enum InputDevice
+{
+    KeyboardMouse,
+    Touch,
+    Gamepad,
+}
+
 /// <summary>
 /// Input as the game reads it during a frame. While the pointer is free and the system reports no
-/// touches, the left mouse button acts as finger 0, so on-screen controls work with a mouse.
+/// touches, the left mouse button acts as finger 0, so on-screen controls work with a mouse. The
+/// player's actions (<see cref="GetAction"/>) follow <see cref="Bindings"/>, and a gamepad's buttons
+/// and triggers answer to them too.
 /// </summary>
 public sealed class InputState
 {
     private const float AxisSensitivity = 3f;
+    private const float TriggerDown = 0.5f;
+    private const float StickMoved = 0.35f;
     private readonly InputFrame frame = new();
     private readonly List<Touch> touches = new(10);
     private Vector2 lastMousePosition;
     private bool mouseTouchActive;
     private float horizontal;
     private float vertical;
+    private bool leftTriggerWas;
+    private bool rightTriggerWas;
+    private bool leftTriggerIs;
+    private bool rightTriggerIs;
 
     public IInputSource? Source { get; set; }
+
+    /// <summary>Which key or mouse button each action answers to.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>A binder waits for the key to bind: the game's own keys stand still meanwhile.</summary>
+    public bool BinderWaiting { get; set; }
+
+    /// <summary>The device the player used last: a touch, a gamepad, or the keyboard and mouse (the start).</summary>
+    public InputDevice ActiveDevice { get; private set; }
 
     public InputFrame Raw => frame;
 
@@ -70,6 +95,40 @@ public sealed class InputState
     /// <summary>The back key: Escape on the desktop, the system back key where there is one.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape) || GetKeyDown(Key.Back);
 
+    /// <summary>The action's binding, or its gamepad button, is held.</summary>
+    public bool GetAction(InputAction action) => Held(Bindings[action]) || PadHeld(action);
+
+    /// <summary>The action's binding, or its gamepad button, went down this frame.</summary>
+    public bool GetActionDown(InputAction action) => Pressed(Bindings[action]) || PadPressed(action);
+
+    /// <summary>The action's binding went up this frame (or its gamepad button is no longer held).</summary>
+    public bool GetActionUp(InputAction action) => Released(Bindings[action]);
+
+    /// <summary>The first key or mouse button pressed this frame (a binder's capture); false when none was.</summary>
+    public bool TryGetPressedBinding(out InputBinding binding)
+    {
+        for (int b = 0; b < frame.MousePressed.Length; b++)
+        {
+            if (frame.MousePressed[b])
+            {
+                binding = InputBinding.OfMouse((MouseButton)b);
+                return true;
+            }
+        }
+
+        for (int k = 1; k < InputFrame.KeyCount; k++)
+        {
+            if (frame.KeysPressed[k] && Enum.IsDefined((Key)k))
+            {
+                binding = InputBinding.OfKey((Key)k);
+                return true;
+            }
+        }
+
+        binding = InputBinding.None;
+        return false;
+    }
+
     /// <summary>Hides a key from the rest of this frame (a page that took the back key keeps it from the game).</summary>
     public void ConsumeKey(Key key)
     {
@@ -105,30 +164,30 @@ public sealed class InputState
         _ => GetAxis(name),
     };
 
-    /// <summary>Named buttons: "Jump" (Space), "Fire1" (left button), "Fire2" (right button), "Cancel" (Escape).</summary>
+    /// <summary>Named buttons: "Jump", "Fire1" (fire), "Fire2" (zoom) follow their actions' bindings; "Cancel" is Escape.</summary>
     public bool GetButton(string name) => name switch
     {
-        "Jump" => GetKey(Key.Space) || GetPadButton(PadButton.FaceDown),
-        "Fire1" => frame.MouseHeld[0] || frame.PadRightTrigger > 0.5f,
-        "Fire2" => frame.MouseHeld[1] || frame.PadLeftTrigger > 0.5f,
+        "Jump" => GetAction(InputAction.Jump),
+        "Fire1" => GetAction(InputAction.Fire),
+        "Fire2" => GetAction(InputAction.Zoom),
         "Cancel" => GetKey(Key.Escape),
         _ => false,
     };
 
     public bool GetButtonDown(string name) => name switch
     {
-        "Jump" => GetKeyDown(Key.Space) || GetPadButtonDown(PadButton.FaceDown),
-        "Fire1" => frame.MousePressed[0],
-        "Fire2" => frame.MousePressed[1],
+        "Jump" => GetActionDown(InputAction.Jump),
+        "Fire1" => GetActionDown(InputAction.Fire),
+        "Fire2" => GetActionDown(InputAction.Zoom),
         "Cancel" => GetKeyDown(Key.Escape),
         _ => false,
     };
 
     public bool GetButtonUp(string name) => name switch
     {
-        "Jump" => GetKeyUp(Key.Space),
-        "Fire1" => frame.MouseReleased[0],
-        "Fire2" => frame.MouseReleased[1],
+        "Jump" => GetActionUp(InputAction.Jump),
+        "Fire1" => GetActionUp(InputAction.Fire),
+        "Fire2" => GetActionUp(InputAction.Zoom),
         "Cancel" => GetKeyUp(Key.Escape),
         _ => false,
     };
@@ -138,15 +197,117 @@ public sealed class InputState
     {
         frame.ClearEdges();
         Source?.Poll(frame);
+        leftTriggerWas = leftTriggerIs;
+        rightTriggerWas = rightTriggerIs;
+        leftTriggerIs = frame.PadAvailable && frame.PadLeftTrigger > TriggerDown;
+        rightTriggerIs = frame.PadAvailable && frame.PadRightTrigger > TriggerDown;
         EaseAxes(unscaledDeltaTime);
         BuildTouches();
+        WatchDevice();
     }
 
     private static int? Index(Key key) => (int)key is >= 0 and < InputFrame.KeyCount ? (int)key : null;
 
+    private bool Held(InputBinding b) => b.Mouse is { } m ? frame.MouseHeld[(int)m] : b.Key != Key.None && GetKey(b.Key);
+
+    private bool Pressed(InputBinding b) => b.Mouse is { } m ? frame.MousePressed[(int)m] : b.Key != Key.None && GetKeyDown(b.Key);
+
+    private bool Released(InputBinding b) => b.Mouse is { } m ? frame.MouseReleased[(int)m] : b.Key != Key.None && GetKeyUp(b.Key);
+
+    // The pad's buttons are fixed: triggers fire and zoom, A jumps, B crouches, X reloads, Start pauses.
+    private bool PadHeld(InputAction action) => frame.PadAvailable && action switch
+    {
+        InputAction.Fire => rightTriggerIs,
+        InputAction.Zoom => leftTriggerIs,
+        InputAction.Jump => frame.PadHeld[(int)PadButton.FaceDown],
+        InputAction.Crouch => frame.PadHeld[(int)PadButton.FaceRight],
+        InputAction.Reload => frame.PadHeld[(int)PadButton.FaceLeft],
+        InputAction.Pause => frame.PadHeld[(int)PadButton.Start],
+        _ => false,
+    };
+
+    private bool PadPressed(InputAction action) => frame.PadAvailable && action switch
+    {
+        InputAction.Fire => rightTriggerIs && !rightTriggerWas,
+        InputAction.Zoom => leftTriggerIs && !leftTriggerWas,
+        InputAction.Jump => frame.PadPressed[(int)PadButton.FaceDown],
+        InputAction.Crouch => frame.PadPressed[(int)PadButton.FaceRight],
+        InputAction.Reload => frame.PadPressed[(int)PadButton.FaceLeft],
+        InputAction.Pause => frame.PadPressed[(int)PadButton.Start],
+        _ => false,
+    };
+
+    /// <summary>A touch shows the touch controls at once; a key, a click or mouse motion, or the pad, takes them away.</summary>
+    private void WatchDevice()
+    {
+        if (frame.HasRealTouches)
+        {
+            for (int i = 0; i < frame.Touches.Count; i++)
+            {
+                if (frame.Touches[i].Phase == TouchPhase.Began)
+                {
+                    ActiveDevice = InputDevice.Touch;
+                    return;
+                }
+            }
+
+            return;
+        }
+
+        if (KeyboardOrMouseUsed())
+        {
+            ActiveDevice = InputDevice.KeyboardMouse;
+        }
+        else if (frame.PadAvailable && PadUsed())
+        {
+            ActiveDevice = InputDevice.Gamepad;
+        }
+    }
+
+    // A free pointer's motion alone does not count: touch screens move it as they are touched.
+    private bool KeyboardOrMouseUsed()
+    {
+        if ((frame.PointerLocked && frame.MouseDelta != Vector2.Zero) || frame.MouseWheel != 0f)
+        {
+            return true;
+        }
+
+        for (int b = 0; b < frame.MousePressed.Length; b++)
+        {
+            if (frame.MousePressed[b])
+            {
+                return true;
+            }
+        }
+
+        for (int k = 0; k < frame.KeysPressed.Length; k++)
+        {
+            if (frame.KeysPressed[k])
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool PadUsed()
+    {
+        for (int b = 0; b < frame.PadPressed.Length; b++)
+        {
+            if (frame.PadPressed[b])
+            {
+                return true;
+            }
+        }
+
+        return frame.PadLeftStick.LengthSquared() > StickMoved * StickMoved || frame.PadRightStick.LengthSquared() > StickMoved * StickMoved
+            || leftTriggerIs || rightTriggerIs;
+    }
+
     private float RawHorizontal()
     {
-        float v = (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f);
+        float v = (Held(Bindings[InputAction.MoveRight]) || GetKey(Key.Right) ? 1f : 0f) - (Held(Bindings[InputAction.MoveLeft]) || GetKey(Key.Left) ? 1f : 0f);
         if (v == 0f && frame.PadAvailable && MathF.Abs(frame.PadLeftStick.X) > 0.15f)
         {
             v = frame.PadLeftStick.X;
@@ -157,7 +318,7 @@ public sealed class InputState
 
     private float RawVertical()
     {
-        float v = (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f);
+        float v = (Held(Bindings[InputAction.MoveForward]) || GetKey(Key.Up) ? 1f : 0f) - (Held(Bindings[InputAction.MoveBack]) || GetKey(Key.Down) ? 1f : 0f);
         if (v == 0f && frame.PadAvailable && MathF.Abs(frame.PadLeftStick.Y) > 0.15f)
         {
             v = -frame.PadLeftStick.Y;
