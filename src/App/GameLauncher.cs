@@ -1,4 +1,5 @@
 // Builds the runtime for one run, with the host the command line asks for, and runs it.
+using Game.Menu.Options;
 using Game.Player;
 using Game.Scenes;
 using Platform.Audio;
@@ -84,6 +85,7 @@ public static class GameLauncher
     public static void InstallGame(Runtime runtime)
     {
         PlatformSystems.InstallAll(runtime);
+        OptionsSystem.EnsureInstalled(runtime);
         SceneCatalog.RegisterAll(runtime.Scenes);
     }
 
@@ -125,6 +127,9 @@ public static class GameLauncher
             Height = options.WindowHeight,
             Seed = options.Seed,
             ScreenshotAtExit = options.ScreenshotFile,
+
+            // Anti-aliasing is chosen as the window opens; a change on the settings page counts from the next start.
+            AntiAliasing = PlayerOptions.Current.IsOn(Option.AntiAliasing),
         };
         AudioSystem.Current = new AudioSystem(new RaylibAudioBackend());
         AudioSystem.Current.PrepareAllSounds();
@@ -133,6 +138,8 @@ public static class GameLauncher
         try
         {
             using var host = new WindowHost(windowOptions);
+            var player = PlayerOptions.Current;
+            host.Pacing.Choose(player.Get(Option.FrameCap), player.IsOn(Option.VSync));
             host.Pacing.OverrideForRun(options.FpsCap, options.VSync);
             ServiceSetup.Configure(BuildSettings.Current, host);
             InstallGame(host.Runtime);

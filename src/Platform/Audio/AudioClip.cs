@@ -1,6 +1,15 @@
 // A sound held in memory as mono float samples; backends make their own device copies from it.
 namespace Platform.Audio;
 
+/// <summary>Which volume of the player's settings a clip plays at besides the master volume.</summary>
+public enum AudioGroup
+{
+    Effects,
+
+    /// <summary>Music and the worlds' background loops.</summary>
+    Music,
+}
+
 /// <summary>
 /// Mono samples in -1..1 at a fixed sample rate. Clips are immutable once built, so a backend may copy
 /// them to the device lazily and share that copy between every source that plays the clip.
@@ -35,6 +44,8 @@ public sealed class AudioClip
 
     /// <summary>Built so that its end runs on into its start without a click.</summary>
     public bool Loopable { get; }
+
+    public AudioGroup Group { get; init; }
 
     public override string ToString() => $"{Name} ({Length:0.###} s, {SampleRate} Hz)";
 }

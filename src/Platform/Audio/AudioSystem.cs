@@ -16,6 +16,9 @@ public sealed class AudioSystem : IDisposable
     private SoundVoice[] active = new SoundVoice[32];
     private int activeCount;
     private float globalVolume = 1f;
+    private float masterVolume = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
     private SoundVoice? flatVoice;
     private bool disposed;
 
@@ -43,6 +46,27 @@ public sealed class AudioSystem : IDisposable
     {
         get => globalVolume;
         set => globalVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : globalVolume;
+    }
+
+    /// <summary>The player's master volume, 0..1, on top of <see cref="GlobalVolume"/> (which a sound switch may silence).</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = Unit(value, masterVolume);
+    }
+
+    /// <summary>Volume of clips of <see cref="AudioGroup.Music"/>, 0..1.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = Unit(value, musicVolume);
+    }
+
+    /// <summary>Volume of clips of <see cref="AudioGroup.Effects"/>, 0..1.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = Unit(value, effectsVolume);
     }
 
     public Vector3 ListenerPosition { get; private set; }
@@ -146,6 +170,11 @@ public sealed class AudioSystem : IDisposable
             current = null;
         }
     }
+
+    /// <summary>The settings' factor for a clip of <paramref name="group"/>: master times the group's own.</summary>
+    internal float GroupGain(AudioGroup group) => masterVolume * (group == AudioGroup.Music ? musicVolume : effectsVolume);
+
+    private static float Unit(float value, float keep) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : keep;
 
     /// <summary>Gain (volume, mute, global volume, distance) and pan of a source as the listener hears it now.</summary>
     internal void Spatialize(SoundVoice voice, out float gain, out float pan)

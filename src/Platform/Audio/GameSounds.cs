@@ -475,7 +475,7 @@ public static class GameSounds
         Filter.HighPass(sand, Sr, 4000f);
         Envelope.Tremolo(sand, Sr, 2f / loop, 0.2f, 0.3f);
         Mix.Add(mix, sand, 0.05f);
-        return NoiseLoop(name, mix, null, loop, 0.3f);
+        return NoiseLoop(name, mix, null, loop, 0.3f, AudioGroup.Music);
     }
 
     // Colder, gustier wind with a thin whistle over a low rumble.
@@ -496,7 +496,7 @@ public static class GameSounds
         Filter.LowPass(rumble, Sr, 200f);
         Mix.Add(mix, rumble, 0.3f);
         Filter.HighPass(mix, Sr, 20f);
-        return NoiseLoop(name, mix, null, loop, 0.3f);
+        return NoiseLoop(name, mix, null, loop, 0.3f, AudioGroup.Music);
     }
 
     // Pink noise through a band pass that wobbles `wobbles` times per 8 s loop, in one gust per loop
@@ -534,7 +534,7 @@ public static class GameSounds
         AddTone(hum, Waveform.Sine, SeamlessLoop.SnapFrequency(110f, loop), 0.03f);
         Gull(hum, 2.1f, 0.06f);
         Gull(hum, 5.7f, 0.045f);
-        return NoiseLoop(name, mix, hum, loop, 0.3f);
+        return NoiseLoop(name, mix, hum, loop, 0.3f, AudioGroup.Music);
     }
 
     // ---- Helpers ----
@@ -557,12 +557,12 @@ public static class GameSounds
     {
         var loop = SeamlessLoop.Make(rendered, Frames(loopSeconds), LoopSeam.FoldTail);
         Mix.Normalize(loop, peak);
-        return new AudioClip(name, Sr, loop, loopable: true);
+        return new AudioClip(name, Sr, loop, loopable: true) { Group = AudioGroup.Music };
     }
 
     // Noise never repeats, so it is crossfaded into itself; tones with whole cycles in the loop
     // (and anything that starts and ends within it) repeat by themselves and are added after.
-    private static AudioClip NoiseLoop(string name, float[] noise, float[]? periodic, float loopSeconds, float peak)
+    private static AudioClip NoiseLoop(string name, float[] noise, float[]? periodic, float loopSeconds, float peak, AudioGroup group = AudioGroup.Effects)
     {
         var loop = SeamlessLoop.Make(noise, Frames(loopSeconds), LoopSeam.Crossfade);
         if (periodic != null)
@@ -571,7 +571,7 @@ public static class GameSounds
         }
 
         Mix.Normalize(loop, peak);
-        return new AudioClip(name, Sr, loop, loopable: true);
+        return new AudioClip(name, Sr, loop, loopable: true) { Group = group };
     }
 
     // Adds a steady tone; the filter is run in for a moment first, so a tone with whole cycles in the

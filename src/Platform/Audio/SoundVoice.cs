@@ -303,7 +303,7 @@ public sealed class SoundVoice
         p.VolumeScale = volumeScale;
         p.Order = ++order;
         system.Spatialize(this, out float gain, out float pan);
-        p.Sent = new VoiceParams(gain * volumeScale, pitch, pan);
+        p.Sent = new VoiceParams(gain * volumeScale * system.GroupGain(playClip.Group), pitch, pan);
         p.Voice = system.Backend.Start(playClip, offset, p.Sent);
     }
 
@@ -319,7 +319,7 @@ public sealed class SoundVoice
                 break;
         }
 
-        var next = new VoiceParams(gain * p.VolumeScale, pitch, pan);
+        var next = new VoiceParams(gain * p.VolumeScale * system.GroupGain(p.Clip?.Group ?? AudioGroup.Effects), pitch, pan);
         if (next != p.Sent)
         {
             p.Sent = next;

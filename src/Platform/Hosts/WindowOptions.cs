@@ -20,6 +20,9 @@ public sealed class WindowOptions
 
     public bool VSync { get; set; } = true;
 
+    /// <summary>Four samples a pixel; fixed when the window opens.</summary>
+    public bool AntiAliasing { get; set; }
+
     /// <summary>Frame cap; 0 runs as fast as it can (benchmarks).</summary>
     public int TargetFps { get; set; } = 60;
 

@@ -27,6 +27,15 @@ public sealed class Camera : Component
 
     public float FarClip { get; set; } = 1000f;
 
+    /// <summary>
+    /// The player's draw distance in metres, over every perspective camera (null: none). Views end there
+    /// and the scene's fog closes in to end with them, so the far edge fades rather than cuts off.
+    /// </summary>
+    public static float? DrawDistance { get; set; }
+
+    /// <summary>The far plane in force: <see cref="FarClip"/>, brought in to <see cref="DrawDistance"/> for perspective views.</summary>
+    public float DrawFar => Orthographic || DrawDistance is not float limit ? FarClip : MathF.Min(FarClip, MathF.Max(limit, NearClip + 1f));
+
     /// <summary>Bit n set: objects on layer n are drawn.</summary>
     public int CullingMask { get; set; } = ~0;
 
@@ -115,7 +124,7 @@ public sealed class Camera : Component
         get
         {
             float near = MathF.Max(NearClip, 1e-4f);
-            float far = MathF.Max(FarClip, near + 1e-3f);
+            float far = MathF.Max(DrawFar, near + 1e-3f);
             return Orthographic
                 ? Projection.Orthographic(MathF.Max(OrthographicSize, 1e-4f), Aspect, near, far)
                 : Projection.Perspective(Math.Clamp(FieldOfView, 0.01f, 179f), Aspect, near, far);
@@ -127,7 +136,7 @@ public sealed class Camera : Component
     public Frustum Frustum => Frustum.FromViewProjection(ViewProjectionMatrix);
 
     /// <summary>Whether this camera draws something on <paramref name="layer"/> whose nearest point is <paramref name="distance"/> metres away.</summary>
-    public bool ShouldDraw(int layer, float distance) => CullRules.ShouldDraw(CullingMask, layer, layerCullDistances, FarClip, distance);
+    public bool ShouldDraw(int layer, float distance) => CullRules.ShouldDraw(CullingMask, layer, layerCullDistances, DrawFar, distance);
 
     /// <summary>Viewport point (0..1, origin bottom left) of a world point; z is metres in front of the camera.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)

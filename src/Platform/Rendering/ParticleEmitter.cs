@@ -46,6 +46,7 @@ public struct Particle
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
+    private static float density = 1f;
     private Particle[] particles = new Particle[100];
     private ParticleBurst[] bursts = Array.Empty<ParticleBurst>();
     private int count;
@@ -107,6 +108,16 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>Starts playing each time the emitter becomes live (pooled effects replay on activation).</summary>
     public bool PlayOnAwake { get; set; } = true;
+
+    /// <summary>
+    /// The player's particle amount, 0..1, over every emitter: rates and bursts shrink with it (a burst
+    /// keeps at least one particle, so every effect still shows). 1 is the effects as made.
+    /// </summary>
+    public static float Density
+    {
+        get => density;
+        set => density = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : density;
+    }
 
     public int MaxParticles
     {
@@ -246,13 +257,14 @@ public sealed class ParticleEmitter : Component
         {
             float step = MathF.Min(remaining, cycle - Time);
             float end = Time + step;
-            emitDebt += EmissionRate * step;
+            emitDebt += EmissionRate * step * density;
             int n = (int)emitDebt;
             emitDebt -= n;
             Emit(n);
             while (nextBurst < bursts.Length && bursts[nextBurst].Time <= end)
             {
-                Emit(bursts[nextBurst].Count);
+                int burst = bursts[nextBurst].Count;
+                Emit(density >= 1f || burst <= 0 ? burst : Math.Max(1, (int)MathF.Round(burst * density)));
                 nextBurst++;
             }
 

@@ -181,7 +181,7 @@ internal sealed class WindowRenderer : IDisposable
             Rlgl.Viewport(r.X, glY, r.Width, r.Height);
             Clear(cam, r.X, glY, r.Width, r.Height, lighting);
 
-            Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+            Rlgl.SetClipPlanes(cam.NearClip, cam.DrawFar);
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PushMatrix();
             pushed = true;
@@ -195,10 +195,10 @@ internal sealed class WindowRenderer : IDisposable
 
             var eye = cam.Transform.Position;
             var frustum = cam.Frustum;
-            shader.SetPass(lighting, eye, cam.Fog, flip);
+            shader.SetPass(lighting, eye, cam.Fog, flip, cam.DrawFar);
             if (lighting.PointLightsEnabled)
             {
-                lightPicker.Pick(world.Lights, eye, cam.Fog && lighting.FogEnabled ? lighting.FogEnd : cam.FarClip);
+                lightPicker.Pick(world.Lights, eye, cam.Fog && lighting.FogEnabled ? MathF.Min(lighting.FogEnd, cam.DrawFar) : cam.DrawFar);
                 shader.SetPointLights(lightPicker.Chosen);
             }
             else

@@ -169,8 +169,8 @@ internal sealed unsafe class WorldShader : IDisposable
 
     public RlMaterial Material => material;
 
-    /// <summary>Light, fog (when the camera wants it), eye position and winding for one camera pass.</summary>
-    public void SetPass(SceneLighting lighting, Vector3 eye, bool fog, bool mirrored)
+    /// <summary>Light, fog (when the camera wants it, ending by the view's far plane <paramref name="far"/>), eye position and winding for one camera pass.</summary>
+    public void SetPass(SceneLighting lighting, Vector3 eye, bool fog, bool mirrored, float far)
     {
         Set(facingLoc, mirrored ? -1f : 1f);
         fog &= lighting.FogEnabled;
@@ -179,8 +179,9 @@ internal sealed unsafe class WorldShader : IDisposable
         Set(lightColourLoc, sun);
         Set(ambientLoc, Colour3(lighting.AmbientColour));
         Set(fogColourLoc, Colour3(lighting.FogColour));
-        Set(fogStartLoc, fog ? lighting.FogStart : 1e30f);
-        Set(fogEndLoc, fog ? lighting.FogEnd : 2e30f);
+        float fogEnd = MathF.Min(lighting.FogEnd, far);
+        Set(fogStartLoc, fog ? MathF.Min(lighting.FogStart, fogEnd * 0.5f) : 1e30f);
+        Set(fogEndLoc, fog ? fogEnd : 2e30f);
         Set(viewPosLoc, eye);
         lastSurface = null;
     }
