@@ -2,6 +2,7 @@
 // physics step, scaled by the sensitivity step and the field of view; the locked mouse and a gamepad's
 // right stick drag the same way on the desktop. The field of view eases toward its target every frame.
 using System.Numerics;
+using Game.Menu.Options;
 using Game.Mission;
 using Platform.Core;
 using Platform.Input;
@@ -166,8 +167,7 @@ public sealed class CameraControllesAssaults : Component
         var drag = desktop.Take(input, Runtime.Clock.FrameCount, GameTime.DeltaTime);
         if (drag != Vector2.Zero)
         {
-            Turn(input, drag, 1, fov, sensitivity);
-            rotationY = LookMath.ClampPitch(rotationY, _minYAngle, _maxYAngle, fov);
+            TurnByMouse(input, drag, fov, sensitivity);
         }
 
         Transform.LocalRotation = LookMath.EaseView(ref FinalRotWithLerp, rotationX, rotationY, EaseRate * GameTime.DeltaTime, GameTime.Time, out extraXVal, out extraYVal);
@@ -207,6 +207,31 @@ public sealed class CameraControllesAssaults : Component
         float factor = LookMath.TurnFactor(fov, touches, sensitivity);
         rotationX += touchDeltaPercentage.X * factor;
         rotationY += touchDeltaPercentage.Y * factor;
+    }
+
+    /// <summary>
+    /// The mouse and the pad's stick: the look speed step's factor times the player's mouse sensitivity
+    /// (and zoom sensitivity while zoomed), upside down when inverted. Without smoothing the view takes the
+    /// turn at once; with it the turn eases in like a finger's.
+    /// </summary>
+    private void TurnByMouse(InputState input, Vector2 drag, float fov, float sensitivity)
+    {
+        var options = PlayerOptions.Current;
+        float factor = options.MouseFactor * (UIcontrol.Enablezoom ? options.ZoomFactor : 1f);
+        if (options.IsOn(Option.InvertY))
+        {
+            drag.Y = -drag.Y;
+        }
+
+        float yaw = rotationX;
+        float pitch = rotationY;
+        Turn(input, drag * factor, 1, fov, sensitivity);
+        rotationY = LookMath.ClampPitch(rotationY, _minYAngle, _maxYAngle, fov);
+        if (!options.IsOn(Option.LookSmoothing))
+        {
+            FinalRotWithLerp.X += rotationX - yaw;
+            FinalRotWithLerp.Y += rotationY - pitch;
+        }
     }
 
     private bool OnJoystick(Vector2 point)

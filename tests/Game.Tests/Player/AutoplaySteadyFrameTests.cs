@@ -20,9 +20,15 @@ public sealed class AutoplaySteadyFrameTests
         yard.Enemy.Healthvalue = int.MaxValue / 2;
         Assert.True(yard.RunUntil(() => yard.Bot.Mode == mode, 5f));
 
-        // Walking: out of the alert zone, along the wall. Fighting: long enough for the hit effects' pools
-        // to have grown to their size, as in steady play (a scoped rifle's slow shots would take minutes).
+        // Walking: out of the alert zone, along the wall. Fighting: until the head and body hit effects'
+        // pools have grown to their size, as in steady play (a scoped rifle's slow shots would take minutes);
+        // how soon depends on where the bot's shots land.
         yard.Host.RunFor(warmSeconds);
+        if (mode == AutoplayMode.Fighting)
+        {
+            var pools = Game.Mission.Poolmanager.Obj!.Allbulletobjects;
+            Assert.True(yard.RunUntil(() => Full(pools[raycastfire.HeadPool]) && Full(pools[raycastfire.BodyPool]), 30f), "the hit effects' pools never filled");
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         bool stayed = true;
@@ -35,4 +41,6 @@ public sealed class AutoplaySteadyFrameTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(stayed, $"The bot left {mode} during the measured frames.");
     }
+
+    private static bool Full(Game.Mission.TypeofBullets pool) => pool.Objectpool.Count >= pool.Maximumvalue;
 }

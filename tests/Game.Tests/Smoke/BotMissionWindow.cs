@@ -30,8 +30,11 @@ internal sealed class BotMissionWindow : IDisposable
         AutoplayYard.PrepareRun();
         string scene = MissionStart.Apply(mission, gun, solo: zone == null, zone)!;
         hud = UiSystem.CreateScreenPass();
-        ScreenPasses.Add(hud);
+
+        // The pass joins only once the window is open: a window that fails to open must leave no pass behind
+        // for the next window test to draw.
         Host = new WindowHost(new WindowOptions { Hidden = true, VSync = false, TargetFps = 0, Seed = seed, StrictErrors = true, FixedFrameTime = FrameTime });
+        ScreenPasses.Add(hud);
         try
         {
             GameLauncher.InstallGame(Host.Runtime);

@@ -1,5 +1,6 @@
 // What the sniper and the assault weapon share: ammunition, aiming, zoom, lowering, cases and the frame.
 using System.Numerics;
+using Game.Menu.Options;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Core;
@@ -162,6 +163,28 @@ public abstract class ShooterBase : Component
 
     public abstract void reload();
 
+    /// <summary>The mission's weapon in use: the live one of the two families, if any.</summary>
+    public static ShooterBase? Live =>
+        genericShooter.myScript is { IsLive: true } sniper ? sniper : GenericShooter_Assault.myScript is { IsLive: true } assault ? assault : null;
+
+    /// <summary>
+    /// The reload key: the rounds left in the clip go back to the reserve and a full clip is loaded from
+    /// it, so a reload by hand loses nothing. False, and nothing happens, with a full clip, an empty
+    /// reserve, a shot or a reload under way, or the weapon lowered.
+    /// </summary>
+    public bool ReloadByHand()
+    {
+        if (Ignorenow || retract || !canfire || isreloading || FireBlocked || ammo <= 0 || currentammo >= ammoToReload)
+        {
+            return false;
+        }
+
+        ammo += currentammo;
+        currentammo = 0;
+        reload();
+        return true;
+    }
+
     public void OnShoot() => Is_ReadyShoot = true;
 
     /// <summary>Continuous-fire request from a scene control; ignored while firing is off or a reload runs.</summary>
@@ -291,6 +314,9 @@ public abstract class ShooterBase : Component
         }
 
         float dt = GameTime.DeltaTime;
+
+        // The unzoomed view is the player's field of view; the sights' own stay as the gun has them.
+        normalFOV = PlayerOptions.Current.Get(Option.FieldOfView);
         audioTime = myAudioSource?.Time ?? 0f;
         ReadClipFrame();
         step = speed * dt;
