@@ -28,19 +28,8 @@ public partial class Tutorial
     /// <summary>How many of the scene's enemy list come in when the tutorial ends.</summary>
     public const int FirstEnemies = 5;
 
-    /// <summary>The instruction texts by number; their order follows the steps' table, not the order of the actions.</summary>
-    public static readonly string[] Texts =
-    {
-        "Drag anywhere on the screen to look around.",
-        "Use the joystick to move.",
-        "Press FIRE to shoot.",
-        "Press ZOOM to aim through the scope.",
-        "Press ZOOM again to zoom out.",
-        "Press CROUCH to crouch.",
-        "Press CROUCH again to stand up.",
-        "Press JUMP to jump.",
-        "Well done! Now clear the area.",
-    };
+    /// <summary>The touch texts by number; their order follows the steps' table, not the order of the actions.</summary>
+    public static readonly string[] Texts = TutorialTexts.Touch;
 
     public UiImage? Pausebtn;
     public UiImage? Joystickbtn;

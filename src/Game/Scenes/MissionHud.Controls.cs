@@ -1,6 +1,7 @@
 // The on-screen controls and the tutorial's instruction texts.
 using System.Numerics;
 using Game.Mission;
+using Game.Mission.Hud;
 using Platform.Core;
 using Platform.UI;
 using static Game.Scenes.MissionHudStyle;
@@ -14,6 +15,7 @@ public static partial class MissionHud
     public const string CrouchButton = "CrouchButton";
     public const string JumpButton = "JumpButton";
     public const string PauseButton = "PauseButton";
+    public const string TouchControlsGroup = "TouchControls";
 
     /// <summary>The look controls skip fingers that land on an element whose name contains "Joystick".</summary>
     public const string JoystickArea = "Joystick";
@@ -33,8 +35,12 @@ public static partial class MissionHud
         look.FingerDown.Add(c, nameof(UIcontrol.CheckTouchStart));
         look.FingerUp.Add(c, nameof(UIcontrol.CheckTouchEnd));
 
+        // The touch controls show while the player touches the screen (or always, or never: his choice).
+        var touch = Group(controls, TouchControlsGroup);
+        touch.Owner.AddComponent<TouchControlsView>();
+
         // Movement: a stick that appears under the thumb anywhere in the lower left.
-        var stick = UiBuilder.Joystick(controls, JoystickArea, 300f, dynamic: true);
+        var stick = UiBuilder.Joystick(touch, JoystickArea, 300f, dynamic: true);
         stick.Rect.Place(UiAlign.BottomLeft, Vector2.Zero, new Vector2(560f, 540f));
         stick.Base!.Place(UiAlign.BottomLeft, new Vector2(110f, 100f), new Vector2(300f, 300f));
         stick.Base.Owner.Name = "JoystickBase";
@@ -46,18 +52,18 @@ public static partial class MissionHud
         c.healthvideobtn = Offer(controls, c, "HealthVideoButton", "WATCH VIDEO\nFULL HEALTH", UiAlign.TopLeft, new Vector2(40f, -400f), nameof(UIcontrol.Watchvideohealth));
         c.fullammobtn = Offer(controls, c, "AmmoVideoButton", "WATCH VIDEO\nFULL AMMO", UiAlign.BottomRight, new Vector2(-540f, 290f), nameof(UIcontrol.Watchvideofullammo));
 
-        var fire = RoundControl(controls, FireButton, "FIRE", new Vector2(-110f, 150f), 230f, FireFill, 40f);
+        var fire = RoundControl(touch, FireButton, "FIRE", new Vector2(-110f, 150f), 230f, FireFill, 40f);
         fire.OnPress.Add(c, nameof(UIcontrol.Shootnow));
         fire.OnRelease.Add(c, nameof(UIcontrol.Stopshootnow));
-        var zoom = RoundControl(controls, ZoomButton, "ZOOM", new Vector2(-380f, 110f), 150f, ControlFill);
+        var zoom = RoundControl(touch, ZoomButton, "ZOOM", new Vector2(-380f, 110f), 150f, ControlFill);
         zoom.OnClick.Add(c, nameof(UIcontrol.CheckZoomstatus));
-        var crouch = RoundControl(controls, CrouchButton, "CROUCH", new Vector2(-370f, 300f), 140f, ControlFill, 26f);
+        var crouch = RoundControl(touch, CrouchButton, "CROUCH", new Vector2(-370f, 300f), 140f, ControlFill, 26f);
         crouch.OnClick.Add(c, nameof(UIcontrol.CheckCrouchStatus));
-        var jump = RoundControl(controls, JumpButton, "JUMP", new Vector2(-120f, 420f), 150f, ControlFill);
+        var jump = RoundControl(touch, JumpButton, "JUMP", new Vector2(-120f, 420f), 150f, ControlFill);
         jump.OnPress.Add(c, nameof(UIcontrol.CheckJumpfunc));
         jump.OnRelease.Add(c, nameof(UIcontrol.DisableJumpe));
 
-        var pauseImage = Box(controls, PauseButton, UiAlign.TopRight, new Vector2(-40f, -40f), new Vector2(110f, 110f), ControlFill, 22f);
+        var pauseImage = Box(touch, PauseButton, UiAlign.TopRight, new Vector2(-40f, -40f), new Vector2(110f, 110f), ControlFill, 22f);
         var pause = pauseImage.Owner.AddComponent<UiButton>();
         pause.OnClick.Add(c, nameof(UIcontrol.Showpauseset));
         for (int i = 0; i < 2; i++)

@@ -1,5 +1,6 @@
 // Builds the mission's display: the controller's object with its readouts, controls, pages and sounds.
 using System.Numerics;
+using Game.Menu.Options;
 using Game.Mission;
 using Game.Mission.Hud;
 using Game.Mission.Replay;
@@ -38,6 +39,7 @@ public static partial class MissionHud
     public static MissionHudParts Build(Runtime runtime, MissionHudOptions? options = null)
     {
         options ??= new MissionHudOptions();
+        OptionsSystem.EnsureInstalled(runtime);
         var canvas = UiBuilder.Canvas(runtime, CanvasName, CanvasOrder);
 
         // Scaled by the screen's height, so the thumb controls keep their room on wide screens.

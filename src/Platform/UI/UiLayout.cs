@@ -73,7 +73,7 @@ public static class UiLayout
         var size = span + rect.SizeDelta;
         var pivotLocal = anchorMin + (span * rect.Pivot) + rect.AnchoredPosition;
         var pivot = parent.LocalToScreen(pivotLocal);
-        return new UiFrame(pivot, scale, size, rect.Pivot, parent.Alpha * MathUtil.Clamp01(rect.Alpha));
+        return new UiFrame(pivot, scale, size, rect.Pivot, parent.Alpha * MathUtil.Clamp01(rect.OwnAlpha));
     }
 
     /// <summary>
@@ -98,7 +98,7 @@ public static class UiLayout
         if (parent == null)
         {
             var own = obj.GetComponent<UiRect>();
-            return CanvasFrame(screenWidth, screenHeight, 1f, own == null ? 1f : MathUtil.Clamp01(own.Alpha));
+            return CanvasFrame(screenWidth, screenHeight, 1f, own == null ? 1f : MathUtil.Clamp01(own.OwnAlpha));
         }
 
         return Place(FrameOf(parent.Object, screenWidth, screenHeight), obj.GetComponent<UiRect>(), obj.Transform.LocalScale);

@@ -4,13 +4,20 @@ using Platform.Core;
 
 namespace Platform.UI;
 
+/// <summary>Decides an element's opacity from the state of the moment (what the player is using, say).</summary>
+public interface IUiAlphaSource
+{
+    float Alpha { get; }
+}
+
 /// <summary>
 /// Where a UI element sits inside its parent. Layout space has y up and (0, 0) at the parent's
 /// bottom-left anchor: <see cref="AnchorMin"/> and <see cref="AnchorMax"/> pick a region of the parent
 /// (equal anchors give a point, 0 to 1 stretches), <see cref="SizeDelta"/> is added to that region's
 /// size, and <see cref="AnchoredPosition"/> moves the <see cref="Pivot"/> from its anchor point. Units
 /// are the canvas's reference pixels. The transform's local scale scales the element and its children
-/// about the pivot; <see cref="Alpha"/> multiplies down the hierarchy.
+/// about the pivot; <see cref="Alpha"/> multiplies down the hierarchy, and an element (with everything under
+/// it) that is fully transparent takes no touches.
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -26,6 +33,12 @@ public sealed class UiRect : Component
 
     /// <summary>Opacity of this element and everything under it, 0 to 1.</summary>
     public float Alpha { get; set; } = 1f;
+
+    /// <summary>When set, decides the opacity in place of <see cref="Alpha"/> each time the layout is made (before touches are routed).</summary>
+    public IUiAlphaSource? AlphaSource { get; set; }
+
+    /// <summary>The opacity of this element alone, from <see cref="AlphaSource"/> when it has one.</summary>
+    public float OwnAlpha => AlphaSource?.Alpha ?? Alpha;
 
     /// <summary>Whether touches stop at this element. Only elements that show an image or handle the pointer are hit at all.</summary>
     public bool ReceivesTouches { get; set; } = true;

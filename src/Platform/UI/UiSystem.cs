@@ -35,6 +35,9 @@ public sealed class UiSystem : RuntimeSystem
 {
     private static readonly UiLabelFont LabelFont = new();
 
+    /// <summary>At or below this opacity an element is not drawn and takes no touches.</summary>
+    public const float InvisibleAlpha = 0.01f;
+
     public const int MaxFingers = 10;
 
     private readonly List<UiCanvas> canvases = new();
@@ -274,7 +277,8 @@ public sealed class UiSystem : RuntimeSystem
             Clip = clip,
             HasClip = hasClip,
             Parent = parent,
-            Target = touches && (rect == null || rect.ReceivesTouches) && (image || handler),
+            // What cannot be seen cannot be pressed: hidden controls keep no invisible hot spots.
+            Target = touches && frame.Alpha > InvisibleAlpha && (rect == null || rect.ReceivesTouches) && (image || handler),
             HasGraphic = graphic,
         };
 

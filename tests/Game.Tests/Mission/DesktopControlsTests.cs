@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Menu;
+using Game.Menu.Options;
 using Game.Mission;
 using Game.Scenes;
 using Platform.Core;
@@ -42,6 +43,45 @@ public sealed class DesktopControlsTests : MissionFixture
         Assert.True(UIcontrol.Enablezoom);
         Click(MouseButton.Right);
         Assert.False(UIcontrol.Enablezoom);
+    }
+
+    [Fact]
+    public void FireReboundToAKeyFiresWithItAndTheLeftButtonNoLonger()
+    {
+        Start();
+        PlayerOptions.Current.SetBinding(InputAction.Fire, InputBinding.OfKey(Key.F));
+        PlayerOptions.Current.SetBinding(InputAction.Jump, InputBinding.OfMouse(MouseButton.Middle));
+        Host.Step();
+
+        Host.Input.MouseDown(MouseButton.Left);
+        Host.Step();
+        Assert.False(UIcontrol.Enableshoot);
+        Host.Input.MouseUp(MouseButton.Left);
+
+        Host.Input.KeyDown(Key.F);
+        Host.Step();
+        Assert.True(UIcontrol.Enableshoot);
+        Host.Input.KeyUp(Key.F);
+        Host.Step();
+        Assert.False(UIcontrol.Enableshoot);
+
+        // A key works with the pointer free too; a mouse-button binding waits for the lock.
+        Input.SetPointerLocked(false);
+        Host.Input.SetPointerLocked(false);
+        Host.Input.KeyDown(Key.F);
+        Host.Input.MouseDown(MouseButton.Middle);
+        Host.Step();
+        Assert.True(UIcontrol.Enableshoot);
+        Assert.False(UIcontrol.CheckJump);
+        Host.Input.KeyUp(Key.F);
+        Host.Input.MouseUp(MouseButton.Middle);
+        Host.Step();
+
+        Host.Input.SetPointerLocked(true);
+        Input.SetPointerLocked(true);
+        Host.Input.MouseDown(MouseButton.Middle);
+        Host.Step();
+        Assert.True(UIcontrol.CheckJump);
     }
 
     [Fact]

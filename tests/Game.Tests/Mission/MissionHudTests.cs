@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Game.Menu;
+using Game.Menu.Options;
 using Game.Mission;
 using Game.Scenes;
 using Platform.Core;
@@ -331,7 +332,12 @@ public sealed class MissionHudTests : MissionFixture
         return false;
     }
 
-    private void Start(bool solo = true, int mission = 2, MissionHudOptions? options = null) => hud = StartHud(solo, mission, options);
+    // The display as a touch player has it: the touch controls always show (the Auto rule is tested on its own).
+    private void Start(bool solo = true, int mission = 2, MissionHudOptions? options = null)
+    {
+        PlayerOptions.Current.Set(Option.TouchControls, (int)TouchControlsMode.Always);
+        hud = StartHud(solo, mission, options);
+    }
 
     private void Dispose2()
     {
