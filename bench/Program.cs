@@ -1,4 +1,4 @@
-// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times, `-- animation` for the animated soldiers, `-- theme1` for the desert town, `-- hud` for the mission display, `-- window-steady` for allocations over a minute of play in the window, `-- combat` for 20 against 20 combat agents on an arena, `-- combat theme1` in the desert town, `-- bench` for the window benchmark of each world's heaviest mission beside a naive baseline.
+// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times, `-- animation` for the animated soldiers, `-- theme1` for the desert town, `-- hud` for the mission display, `-- window-steady` for allocations over a minute of play in the window, `-- combat` for 20 against 20 combat agents on an arena, `-- combat theme1` in the desert town, `-- hitches` for the slow frames of a mission and their causes, `-- bench` for the window benchmark of each world's heaviest mission beside a naive baseline.
 using Bench;
 
 if (args.Length > 0 && args[0] == "steady")
@@ -40,6 +40,12 @@ if (args.Length > 0 && args[0] == "combat")
     }
 
     CombatFrameCheck.Run();
+    return;
+}
+
+if (args.Length > 0 && args[0] == "hitches")
+{
+    HitchProbe.Run(args[1..]);
     return;
 }
 

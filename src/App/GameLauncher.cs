@@ -34,6 +34,8 @@ public static class GameLauncher
             return ExitOk;
         }
 
+        // Compiles the game's code in the background while the start-up and the menu run.
+        CodeWarmup.Start(typeof(SceneCatalog).Assembly, typeof(GameLauncher).Assembly);
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         var folder = DataFolder.Resolve(options.DataDir);

@@ -47,6 +47,9 @@ public sealed class FrameStats
     /// <summary>Frames after the first <see cref="HitchGraceSeconds"/> of a scene whose work took over <see cref="HitchMs"/>.</summary>
     public int Hitches { get; private set; }
 
+    /// <summary>The last frame's work, in milliseconds.</summary>
+    public float LastWorkMs { get; private set; }
+
     /// <summary>The longest work of a recorded frame, in milliseconds.</summary>
     public float MaxWorkMs { get; private set; }
 
@@ -76,6 +79,7 @@ public sealed class FrameStats
             workMs = ms;
         }
 
+        LastWorkMs = workMs;
         Frames++;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0);
