@@ -1,7 +1,9 @@
 // The map marker of an agent: keeps its icon on the map view around the soldier and its name tag facing the viewer.
 using System.Numerics;
 using Game.Agents;
+using Game.Mission.Hud;
 using Game.Player;
+using Platform.Rendering;
 using Platform.Core;
 
 namespace Game.Mission;
@@ -53,9 +55,17 @@ public sealed class CheckMapobject : Component
         var record = GetComponent<AIproperties>();
         if (record != null)
         {
-            IconTint = TeamColour(record.AIteamtype == Teamtype.Playerteam);
+            bool playerTeam = record.AIteamtype == Teamtype.Playerteam;
+            IconTint = TeamColour(playerTeam);
 
-            // The icon's sprite takes IconTint here once sprites exist.
+            // The side shows in the mark's shape too, not only in its colour.
+            var sprite = Iconobj?.GetComponent<MeshRenderer>();
+            if (sprite != null)
+            {
+                sprite.Mesh = MapMarks.For(playerTeam);
+                sprite.Tint = IconTint.Value;
+                Iconobj!.Transform.Rotation = MathUtil.Euler(-90f, 0f, 0f);
+            }
         }
     }
 

@@ -188,7 +188,7 @@ public static class PlayerRig
         return source;
     }
 
-    /// <summary>A green arrow pointing the soldier's way, seen only by the map camera.</summary>
+    /// <summary>A green arrow pointing the soldier's way, on a dark rim, seen only by the map camera.</summary>
     private static SceneObject MapIcon(SceneObject root)
     {
         var icon = Child(root, "Mapicon", Vector3.Zero);
@@ -196,12 +196,22 @@ public static class PlayerRig
         var b = new MeshBuilder();
 
         // In the icon's own plane (x right, y the soldier's forward), lifted along +z toward the map camera.
-        var lift = new Vector3(0f, 0f, MapIconLift);
-        b.AddFlatTriangle(lift + new Vector3(0f, 3f, 0f), lift + new Vector3(-1.8f, -2f, 0f), lift + new Vector3(0f, -1f, 0f), Vector2.Zero, Vector2.UnitX, Vector2.UnitY);
-        b.AddFlatTriangle(lift + new Vector3(0f, 3f, 0f), lift + new Vector3(0f, -1f, 0f), lift + new Vector3(1.8f, -2f, 0f), Vector2.Zero, Vector2.UnitX, Vector2.UnitY);
+        Arrow(b, MapIconLift, 1.35f, new Rgba(20, 20, 20));
+        Arrow(b, MapIconLift + 0.1f, 1f, Rgba.White);
         var material = new Material("Player map icon", PlayerIconColour) { Unlit = true, NoFog = true, DoubleSided = true };
         icon.AddComponent<MeshRenderer>().Set(b.ToMesh("Player map icon"), material);
         return icon;
+    }
+
+    private static void Arrow(MeshBuilder b, float lift, float scale, Rgba colour)
+    {
+        var z = new Vector3(0f, 0f, lift);
+        int tip = b.AddVertex(z + (new Vector3(0f, 3.6f, 0f) * scale), Vector3.UnitZ, Vector2.Zero, colour);
+        int left = b.AddVertex(z + (new Vector3(-2.4f, -2.6f, 0f) * scale), Vector3.UnitZ, Vector2.Zero, colour);
+        int notch = b.AddVertex(z + (new Vector3(0f, -1.2f, 0f) * scale), Vector3.UnitZ, Vector2.Zero, colour);
+        int right = b.AddVertex(z + (new Vector3(2.4f, -2.6f, 0f) * scale), Vector3.UnitZ, Vector2.Zero, colour);
+        b.AddTriangle(tip, left, notch);
+        b.AddTriangle(tip, notch, right);
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)

@@ -37,7 +37,14 @@ public static class SoldierCameras
         return camera;
     }
 
-    /// <summary>Straight down over the soldier into the mini-map picture; the soldier places it after every frame.</summary>
+    /// <summary>How far below the map camera its ground card lies: under the icons (56 to 60 m up), over any roof.</summary>
+    public const float MapGroundDepth = 80f;
+
+    /// <summary>
+    /// Straight down over the soldier into the mini-map picture; the soldier places it after every frame.
+    /// It draws only the map layer: the icons over a ground card that shows the town's picture, which a
+    /// second camera draws once from the static world (<see cref="MapPicture"/>).
+    /// </summary>
     public static Camera Map(SceneObject soldier, int pictureSize)
     {
         var obj = Child(soldier.Transform, "Map Camera");
@@ -48,11 +55,21 @@ public static class SoldierCameras
         camera.OrthographicSize = PlayerRig.MapViewSize;
         camera.NearClip = 1f;
         camera.FarClip = playercontroller.MapCameraHeight + 50f;
-        camera.CullingMask = ~(1 << SoldierLayers.FirstPerson);
+        camera.CullingMask = 1 << SoldierLayers.MapIcon;
         camera.Fog = false;
         camera.Depth = -1f;
-        camera.BackgroundColour = new Rgba(34, 44, 34);
+        camera.BackgroundColour = MapPicture.Background;
         camera.TargetTexture = new Picture("Mini-map", pictureSize, pictureSize) { IsRenderTarget = true };
+
+        var ground = MapPicture.GroundMaterial();
+        var card = Child(obj.Transform, "Map Ground");
+        card.Layer = SoldierLayers.MapIcon;
+        float half = PlayerRig.MapViewSize + 2f;
+        var b = new MeshBuilder();
+        var z = -MapGroundDepth;
+        b.AddQuad(new(-half, -half, z), new(half, -half, z), new(half, half, z), new(-half, half, z));
+        card.AddComponent<MeshRenderer>().Set(b.ToMesh("Map ground"), ground);
+        MapPicture.Build(soldier.Transform, ground);
         return camera;
     }
 

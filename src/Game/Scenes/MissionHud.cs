@@ -132,11 +132,12 @@ public static partial class MissionHud
         c.totalammotext = Label(ammo, "ReserveText", "/0", 38f, UiAlign.Left, new Vector2(164f, -6f), new Vector2(130f, 60f), UiAlign.Left);
         c.totalammotext.Color = Muted;
 
-        // The mini-map: a picture the map camera draws, in a round frame.
+        // The mini-map: the picture the map camera draws, round, in a round frame.
         var map = Box(hud, "Mapset", UiAlign.TopRight, new Vector2(-40f, -240f), new Vector2(260f, 260f), Panel, 0f);
         map.Shape = UiShape.Ellipse;
         map.Rect.ReceivesTouches = false;
         var mapImage = UiBuilder.Image(map, "MapImage", Rgba.White);
+        mapImage.Shape = UiShape.Ellipse;
         mapImage.Rect.Stretch(14f, 14f, 14f, 14f);
         mapImage.Rect.ReceivesTouches = false;
         mapImage.Picture = new Picture("minimap", options.MapPictureSize, options.MapPictureSize) { IsRenderTarget = true };

@@ -72,6 +72,22 @@ public sealed class Camera : Component
     /// <summary>A render-target picture to draw into instead of the screen.</summary>
     public Picture? TargetTexture { get; set; }
 
+    /// <summary>Draw only the merged static world: no moving renderers, sprites, particles or labels (a map of the town).</summary>
+    public bool StaticOnly { get; set; }
+
+    /// <summary>
+    /// A render-target camera that draws its picture once, the first time it is live in a window, and
+    /// then keeps it as it is until <see cref="Redraw"/> (or until the GPU copy of its picture had to be
+    /// made again). For pictures of what does not move, such as a map of the static world.
+    /// </summary>
+    public bool DrawOnce { get; set; }
+
+    /// <summary>True once a <see cref="DrawOnce"/> camera has drawn its picture.</summary>
+    public bool HasDrawn => DrawnTarget != 0;
+
+    /// <summary>The GPU target a <see cref="DrawOnce"/> camera last drew into (0: not yet).</summary>
+    internal uint DrawnTarget { get; set; }
+
     public ViewRect Rect { get; set; } = ViewRect.Full;
 
     /// <summary>Width and height of what the camera draws into: its target picture or the window.</summary>
@@ -194,6 +210,9 @@ public sealed class Camera : Component
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+
+    /// <summary>Makes a <see cref="DrawOnce"/> camera draw its picture again at the next frame.</summary>
+    public void Redraw() => DrawnTarget = 0;
 
     protected internal override void OnActivated() => RenderWorld.Of(Runtime).AddCamera(this);
 

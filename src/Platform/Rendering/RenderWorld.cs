@@ -33,6 +33,26 @@ public sealed class RenderWorld : RuntimeSystem
 
     public IReadOnlyList<StaticChunk> Chunks => Batcher.Chunks;
 
+    /// <summary>The box around every merged static chunk of the scene; empty before the scene is built.</summary>
+    public Aabb StaticBounds
+    {
+        get
+        {
+            var chunks = Batcher.Chunks;
+            var bounds = new Aabb(new System.Numerics.Vector3(float.MaxValue), new System.Numerics.Vector3(float.MinValue));
+            for (int i = 0; i < chunks.Count; i++)
+            {
+                if (chunks[i].Mesh.VertexCount > 0)
+                {
+                    var b = chunks[i].Bounds;
+                    bounds = new Aabb(System.Numerics.Vector3.Min(bounds.Min, b.Min), System.Numerics.Vector3.Max(bounds.Max, b.Max));
+                }
+            }
+
+            return bounds;
+        }
+    }
+
     /// <summary>Live cameras in the order they became live.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 

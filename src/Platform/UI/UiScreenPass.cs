@@ -13,7 +13,9 @@ namespace Platform.UI;
 /// </summary>
 internal sealed class UiScreenPass : IScreenPass
 {
+    private const int MaxEllipsePoints = 130;
     private readonly Vector2[] fan = new Vector2[UiFill.MaxRadialPoints];
+    private readonly Vector2[] ellipse = new Vector2[MaxEllipsePoints];
     private bool failed;
 
     public UiScreenPass(int order) => Order = order;
@@ -134,6 +136,23 @@ internal sealed class UiScreenPass : IScreenPass
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>The centre, then the ellipse inscribed in <paramref name="area"/> closed on its first point.</summary>
+    private static int EllipseFan(UiBounds area, Vector2[] points)
+    {
+        var c = area.Center;
+        float rx = area.Width * 0.5f;
+        float ry = area.Height * 0.5f;
+        int segments = Math.Min(Segments(MathF.Max(rx, ry)), points.Length - 2);
+        points[0] = c;
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            points[i + 1] = new Vector2(c.X + (MathF.Cos(a) * rx), c.Y + (MathF.Sin(a) * ry));
+        }
+
+        return segments + 2;
+    }
+
     private static void Vertex(Vector2 p, UiBounds area)
     {
         Rlgl.TexCoord2f(area.Width > 0f ? (p.X - area.X) / area.Width : 0f, area.Height > 0f ? (p.Y - area.Y) / area.Height : 0f);
@@ -251,6 +270,14 @@ internal sealed class UiScreenPass : IScreenPass
         {
             int n = UiFill.Radial(area, image.FillAmount, !image.FillFromEnd, fan);
             DrawFan(texture.Id, fan.AsSpan(0, n), area, colour);
+            return;
+        }
+
+        if (image.Shape == UiShape.Ellipse && !linear)
+        {
+            // A round picture (the mini-map): the picture inside the ellipse, nothing of its corners.
+            int count = EllipseFan(area, ellipse);
+            DrawFan(texture.Id, ellipse.AsSpan(0, count), area, colour);
             return;
         }
 

@@ -171,11 +171,12 @@ public sealed class TemplatesTests : IDisposable
         Assert.Equal(before - (10f * factor), target._Healthscriptref.health, 3);
     }
 
+    /// <summary>What the world views draw of the agent: its mark on the map layer is the map camera's alone.</summary>
     private static int Triangles(SceneObject root)
     {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers, includeInactive: true);
-        return renderers.Sum(r => r.Mesh?.TriangleCount ?? 0);
+        return renderers.Where(r => r.Layer != Game.Player.SoldierLayers.MapIcon).Sum(r => r.Mesh?.TriangleCount ?? 0);
     }
 
     private static string LookKey(SceneObject root)

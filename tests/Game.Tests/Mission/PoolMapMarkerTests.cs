@@ -1,9 +1,11 @@
 using System.Numerics;
 using Game.Agents;
 using Game.Mission;
+using Game.Mission.Hud;
 using Game.Player;
 using Platform.Core;
 using Platform.Hosts;
+using Platform.Rendering;
 
 namespace Game.Tests.Mission;
 
@@ -108,13 +110,19 @@ public sealed class PoolMapMarkerTests : IDisposable
     [Theory]
     [InlineData(true, 0, 255, 0)]
     [InlineData(false, 255, 0, 0)]
-    public void AnAgentsIconIsPureGreenForThePlayersTeamAndPureRedForTheEnemy(bool playerTeam, byte r, byte g, byte b)
+    public void AnAgentsIconIsPureGreenForThePlayersTeamAndPureRedForTheEnemyAndDiffersInShape(bool playerTeam, byte r, byte g, byte b)
     {
         MakeSoldier(Vector3.Zero);
         var marker = MakeMarker(new Vector3(4, 0, 4));
+        var sprite = marker.Iconobj!.AddComponent<MeshRenderer>().Set(MapMarks.Square, MapMarks.Material);
         marker.Owner.AddComponent<AIproperties>().AIteamtype = playerTeam ? Teamtype.Playerteam : Teamtype.AIteam;
         host.Step();
         Assert.Equal(new Rgba(r, g, b), marker.IconTint);
+        Assert.Equal(new Rgba(r, g, b), sprite.Tint);
+
+        // Colour is not the only cue: team mates are round dots, enemies squares.
+        Assert.Same(playerTeam ? MapMarks.Dot : MapMarks.Square, sprite.Mesh);
+        Assert.NotEqual(MapMarks.Dot.VertexCount, MapMarks.Square.VertexCount);
     }
 
     [Fact]

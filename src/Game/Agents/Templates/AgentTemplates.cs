@@ -3,6 +3,7 @@ using System.Numerics;
 using Game.Agents.Combat;
 using Game.Mission;
 using Game.Mission.Effects;
+using Game.Mission.Hud;
 using Platform.Animation;
 using Platform.Animation.Rigs;
 using Platform.Audio;
@@ -104,6 +105,14 @@ public static class AgentTemplates
 
         var record = spec.Body == AgentBody.Soldier ? DressSoldier(rig, look, spec) : DressMachine(rig, look, spec);
         record.PlayerImage = AgentPortraits.For(spec, rig.Root);
+
+        // After the portrait, which frames every mesh of the agent: the mark floats far above him.
+        var marker = root.GetComponent<CheckMapobject>();
+        if (marker != null)
+        {
+            marker.Iconobj = MapIcon(root);
+        }
+
         return root;
     }
 
@@ -296,6 +305,16 @@ public static class AgentTemplates
         record._Soundscriptref = sound;
         record.Guneffects = flash;
         return record;
+    }
+
+    /// <summary>The agent's mark on the mini-map, lying flat; its shape and colour follow its side on its first frame.</summary>
+    private static SceneObject MapIcon(SceneObject root)
+    {
+        var icon = new SceneObject(root.Runtime, "Mapicon") { Layer = Game.Player.SoldierLayers.MapIcon };
+        icon.Transform.SetParent(root.Transform, false);
+        icon.Transform.Rotation = MathUtil.Euler(-90f, 0f, 0f);
+        icon.AddComponent<MeshRenderer>().Set(MapMarks.Square, MapMarks.Material);
+        return icon;
     }
 
     /// <summary>How each projectile kind fires: bursts per second, shots per burst, pellets per shot and magazine.</summary>

@@ -82,10 +82,15 @@ internal sealed class WindowRenderer : IDisposable
             InsertionSort(order);
             for (int i = 0; i < order.Count; i++)
             {
-                if (order[i].TargetTexture != null)
+                var cam = order[i];
+                if (cam.TargetTexture != null && !(cam.DrawOnce && cam.DrawnTarget != 0 && cam.DrawnTarget == gpu.RenderTarget(cam.TargetTexture).Id))
                 {
                     DrawPartClock.Switch(DrawPart.Map);
-                    DrawCamera(order[i], world, lighting);
+                    DrawCamera(cam, world, lighting);
+                    if (cam.DrawOnce && cam.TargetTexture.IsRenderTarget)
+                    {
+                        cam.DrawnTarget = gpu.RenderTarget(cam.TargetTexture).Id;
+                    }
                 }
             }
 
@@ -95,8 +100,11 @@ internal sealed class WindowRenderer : IDisposable
                 {
                     DrawPartClock.Switch(DrawPart.World);
                     DrawCamera(order[i], world, lighting);
-                    DrawPartClock.Switch(DrawPart.Agents);
-                    DrawLabels(order[i], world);
+                    if (!order[i].StaticOnly)
+                    {
+                        DrawPartClock.Switch(DrawPart.Agents);
+                        DrawLabels(order[i], world);
+                    }
                 }
             }
 
@@ -209,6 +217,12 @@ internal sealed class WindowRenderer : IDisposable
             transparent.Clear();
             bool screen = target == null;
             DrawChunks(cam, world, eye, frustum);
+            if (cam.StaticOnly)
+            {
+                DrawTransparent();
+                return;
+            }
+
             if (screen)
             {
                 DrawPartClock.Switch(DrawPart.Agents);
