@@ -239,6 +239,7 @@ public sealed class WindowHost : IDisposable
         renderer.Dispose();
         Runtime.Draw = null;
         UI.UiFonts.Unload();
+        UI.UiPictures.Clear();
         PictureUploader.ReleaseAll();
         Raylib.CloseWindow();
     }

@@ -1,5 +1,6 @@
-// The UI fonts in the window: DejaVu Sans found through fontconfig, loaded at a few sizes with the glyphs the texts use.
+// The UI fonts in the window: DejaVu Sans found through fontconfig, loaded at a few sizes with the glyphs the texts use, all in the UI atlas.
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Platform.Core;
 using Raylib_cs;
 
@@ -9,17 +10,21 @@ namespace Platform.UI;
 /// Loads DejaVu Sans and DejaVu Sans Bold with ASCII plus the extra characters in
 /// <see cref="FontCodepoints"/>. A ladder of sizes is loaded up front; a text that keeps the same pixel
 /// size for a few frames gets a font of exactly that size, so steady HUD text is drawn one to one (text
-/// being scaled by a tween uses the ladder meanwhile). Fonts reload, at most once a second, when texts
-/// bring new characters. Falls back to the window library's built-in font when no font file is found.
-/// Window host only.
+/// being scaled by a tween uses the ladder meanwhile). Every size's glyphs are packed into the
+/// <see cref="UiAtlas"/>, so texts of any size and the plain shapes around them share one texture and
+/// draw together. Fonts reload, at most once a second, when texts bring new characters (the atlas is
+/// emptied and packed again). Falls back to the window library's built-in font when no font file is
+/// found. Window host only.
 /// </summary>
-internal static class UiFonts
+internal static unsafe class UiFonts
 {
     private const string DejaVuFolder = "/usr/share/fonts/truetype/dejavu/";
     private const int MaxSize = 160;
     private const int MaxExactPerFace = 32;
     private const int SteadyFrames = 5;
-    private static readonly int[] Ladder = { 16, 24, 32, 48, 64, 96 };
+    // Texts at rest get their exact size (made ahead when their canvas comes): the ladder only serves
+    // texts being scaled by a tween, so it stops at 48 and leaves the atlas room for the exact sizes.
+    private static readonly int[] Ladder = { 16, 24, 32, 48 };
     private static readonly Face Regular = new();
     private static readonly Face Bold = new();
     private static int loadedVersion = -1;
@@ -29,6 +34,7 @@ internal static class UiFonts
     private static string? regularPath;
     private static string? boldPath;
     private static int[] codepoints = Array.Empty<int>();
+    private static readonly Dictionary<string, byte[]> Files = new(StringComparer.Ordinal);
 
     public static bool UsesBuiltInFont { get; private set; }
 
@@ -62,6 +68,12 @@ internal static class UiFonts
             return exact;
         }
 
+        int rung = Array.IndexOf(Ladder, size);
+        if (rung >= 0)
+        {
+            return face.Ladder[rung];
+        }
+
         face.Streak[size] = face.LastFrame[size] == frame - 1 ? face.Streak[size] + 1 : (face.LastFrame[size] == frame ? face.Streak[size] : 1);
         face.LastFrame[size] = frame;
         if (face.Streak[size] >= SteadyFrames && face.ExactCount < MaxExactPerFace && face.Path != null)
@@ -86,11 +98,32 @@ internal static class UiFonts
         return face.Ladder[^1];
     }
 
+    /// <summary>Makes the font of exactly <paramref name="pixelSize"/> now, if it is not made yet and there is room for it.</summary>
+    public static void Preload(int pixelSize, bool boldFace)
+    {
+        var face = boldFace ? Bold : Regular;
+        if (face.Ladder == null || face.Path == null || pixelSize < 1 || pixelSize > MaxSize || face.Exact[pixelSize] != null
+            || face.ExactCount >= MaxExactPerFace || Array.IndexOf(Ladder, pixelSize) >= 0)
+        {
+            return;
+        }
+
+        var font = LoadOne(face.Path, pixelSize);
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        {
+            face.Exact[pixelSize] = font;
+            face.ExactCount++;
+        }
+    }
+
     public static void Unload()
     {
         uint builtIn = Raylib.GetFontDefault().Texture.Id;
         Regular.Unload(builtIn);
         Bold.Unload(builtIn);
+
+        // The atlas goes with the fonts: at a reload it is packed afresh, at the window's end its textures must go before the context.
+        UiAtlas.Unload();
     }
 
     private static void Load()
@@ -132,16 +165,128 @@ internal static class UiFonts
             return Raylib.GetFontDefault();
         }
 
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
+        var font = LoadIntoAtlas(path, size);
+        if (font.Texture.Id == 0)
         {
             Log.Warning($"Font {path} did not load at {size} px: the UI uses the built-in font.");
             UsesBuiltInFont = true;
             return Raylib.GetFontDefault();
         }
 
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    /// <summary>Rasterises the font's glyphs at <paramref name="size"/> and packs them into one atlas page; a font with texture 0 on failure.</summary>
+    private static Font LoadIntoAtlas(string path, int size)
+    {
+        if (!Files.TryGetValue(path, out var file))
+        {
+            try
+            {
+                file = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Font {path} could not be read: {e.Message}");
+                return default;
+            }
+
+            Files[path] = file;
+        }
+
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return default;
+        }
+
+        int count = codepoints.Length;
+        int area = 0;
+        for (int i = 0; i < count; i++)
+        {
+            area += (glyphs[i].Image.Width + (2 * UiAtlas.Padding)) * (glyphs[i].Image.Height + (2 * UiAtlas.Padding));
+        }
+
+        var recs = (Rectangle*)NativeMemory.AllocZeroed((nuint)(count * sizeof(Rectangle)));
+
+        // A font draws from one texture: its glyphs go onto one page, a fresh one when they would straddle two.
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            int page = UiAtlas.PageFor(area, freshPage: attempt > 0);
+            if (page < 0)
+            {
+                break;
+            }
+
+            if (PackGlyphs(glyphs, recs, count, page, out var texture))
+            {
+                return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = UiAtlas.Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+            }
+        }
+
+        NativeMemory.Free(recs);
+        Raylib.UnloadFontData(glyphs, count);
+        return default;
+    }
+
+    private static bool PackGlyphs(GlyphInfo* glyphs, Rectangle* recs, int count, int page, out Texture2D texture)
+    {
+        texture = default;
+        byte[] alpha = Array.Empty<byte>();
+
+        // Tallest first: shelves then hold glyphs of about one height and waste little of the page.
+        var order = new int[count];
+        var heights = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            order[i] = i;
+            heights[i] = -glyphs[i].Image.Height;
+        }
+
+        Array.Sort(heights, order);
+        for (int k = 0; k < count; k++)
+        {
+            int i = order[k];
+            var image = glyphs[i].Image;
+            int w = image.Width;
+            int h = image.Height;
+            recs[i] = default;
+            if (w <= 0 || h <= 0 || image.Data == null)
+            {
+                continue;
+            }
+
+            if (alpha.Length < w * h)
+            {
+                alpha = new byte[w * h];
+            }
+
+            // Glyph bitmaps come as grey levels; a blank (space) one may come as colours.
+            byte* px = (byte*)image.Data;
+            bool grey = image.Format == PixelFormat.UncompressedGrayscale;
+            for (int p = 0; p < w * h; p++)
+            {
+                alpha[p] = grey ? px[p] : px[(p * 4) + 3];
+            }
+
+            var region = UiAtlas.AddAlpha(w, h, alpha.AsSpan(0, w * h), page);
+            if (!region.IsValid || (texture.Id != 0 && region.Texture.Id != texture.Id))
+            {
+                return false;
+            }
+
+            texture = region.Texture;
+            recs[i] = region.Source;
+        }
+
+        texture = texture.Id != 0 ? texture : UiAtlas.MainTexture;
+        return true;
     }
 
     /// <summary>The font file fontconfig picks for a pattern, if it is the one we want; else the usual DejaVu path.</summary>
@@ -246,9 +391,11 @@ internal static class UiFonts
 
         private static void Free(Font f, uint builtIn)
         {
+            // The glyphs' texture is the atlas's; only the font's own tables go.
             if (f.Texture.Id != builtIn && f.Texture.Id != 0)
             {
-                Raylib.UnloadFont(f);
+                Raylib.UnloadFontData(f.Glyphs, f.GlyphCount);
+                NativeMemory.Free(f.Recs);
             }
         }
     }

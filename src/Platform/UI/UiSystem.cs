@@ -67,6 +67,9 @@ public sealed class UiSystem : RuntimeSystem
 
     public static UiSystem For(Runtime runtime) => runtime.GetSystem<UiSystem>() ?? runtime.AddSystem(new UiSystem());
 
+    /// <summary>How many times the last drawn frame's UI had to start a new GPU draw (window only; 0 headless).</summary>
+    public static int LastBatchBreaks => UiScreenPass.LastBatchBreaks;
+
     /// <summary>The screen pass that draws every canvas; the window host adds it to <see cref="ScreenPasses"/>.</summary>
     /// <summary>The pass that draws the canvases; name tags over the world take the UI's font with it.</summary>
     public static IScreenPass CreateScreenPass(int order = 100)
@@ -148,12 +151,16 @@ public sealed class UiSystem : RuntimeSystem
         }
     }
 
+    /// <summary>Increments each time a canvas comes or goes.</summary>
+    internal int CanvasVersion { get; private set; }
+
     internal void AddCanvas(UiCanvas canvas)
     {
         if (!canvases.Contains(canvas))
         {
             canvases.Add(canvas);
             orderDirty = true;
+            CanvasVersion++;
         }
 
         builtFrame = -1;
@@ -161,7 +168,11 @@ public sealed class UiSystem : RuntimeSystem
 
     internal void RemoveCanvas(UiCanvas canvas)
     {
-        canvases.Remove(canvas);
+        if (canvases.Remove(canvas))
+        {
+            CanvasVersion++;
+        }
+
         builtFrame = -1;
     }
 

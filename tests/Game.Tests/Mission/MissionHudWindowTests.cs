@@ -50,6 +50,14 @@ public sealed class MissionHudWindowTests
             Assert.True(host.CaptureAfter(5, playing), "no screenshot of the display");
             ScreenshotCheck.AssertLooksLikeAScene(playing, 30);
 
+            // Texts, panels, round controls and icons share the UI atlas: the whole display is a few GPU
+            // draws, the scope's own picture adding one (its black surround is drawn from the atlas).
+            Assert.InRange(UiSystem.LastBatchBreaks, 1, 3);
+            c.Sniperscope!.Enabled = true;
+            host.Step();
+            Assert.InRange(UiSystem.LastBatchBreaks, 1, 5);
+            c.Sniperscope.Enabled = false;
+
             c.ShowResuemPage();
             string offer = Path.Combine(WindowSmoke.ShotFolder, "mission-resume-offer.png");
             Assert.True(host.CaptureAfter(90, offer), "no screenshot of the resume offer");
