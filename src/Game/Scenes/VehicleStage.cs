@@ -53,6 +53,52 @@ public static class VehicleStage
 
             gun.SetActive(true);
         }
+
+        for (int t = 0; t < entry.Tanks.Length; t++)
+        {
+            AddTank(runtime, layout, entry.Tanks[t], t + 1);
+        }
+
+        for (int d = 0; d < entry.Drums.Length; d++)
+        {
+            var drum = runtime.Templates.Instantiate(DrumModel.TemplateName, entry.Drums[d], MathUtil.Euler(0f, d * 37f, 0f), layout.Transform);
+            if (drum != null)
+            {
+                drum.Name = $"Fueldrum{d + 1}";
+                drum.SetActive(true);
+            }
+        }
+    }
+
+    /// <summary>The tank's loop under the layout, and the tank on its first point facing the second.</summary>
+    private static void AddTank(Runtime runtime, SceneObject layout, TankSpec spec, int number)
+    {
+        var route = Child(runtime, layout, $"Tankroute{number}");
+        var points = new List<TargetPointsPos>();
+        for (int i = 0; i < spec.Route.Length; i++)
+        {
+            var w = spec.Route[i];
+            var point = Place(Child(runtime, route, $"Waypoint{i + 1}"), w.Position, 0f);
+            points.Add(new TargetPointsPos { pos = point, act = w.Wait ? TargetPointsPos.Wait : string.Empty });
+        }
+
+        var start = spec.Route[0].Position;
+        var next = spec.Route.Length > 1 ? spec.Route[1].Position : start + MathUtil.Forward;
+        var tank = runtime.Templates.Instantiate(TankModel.TemplateName, start, MathUtil.LookRotation(next - start), layout.Transform);
+        if (tank == null)
+        {
+            return;
+        }
+
+        tank.Name = $"Tank{number}";
+        var unit = tank.GetComponent<UnitMovement>();
+        if (unit != null)
+        {
+            unit.targetPointsPos = points;
+            unit.currentHealth = spec.Health;
+        }
+
+        tank.SetActive(true);
     }
 
     private static SceneObject? Find(Levelshandler stages, string name)

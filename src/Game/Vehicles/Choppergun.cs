@@ -367,22 +367,12 @@ public sealed partial class Choppergun : Component
         }
 
         Gunfiresource?.Stop();
-        HideMapIcon();
+        Wreck.OffTheMap(Owner);
         var controller = UIcontrol.Obj;
         if (controller != null)
         {
             Log.Info("Showlevelcomplete...");
             controller.Invoke(nameof(UIcontrol.ShowLevelComplete), LevelCompleteDelay);
-        }
-    }
-
-    private void HideMapIcon()
-    {
-        var marker = GetComponent<CheckMapobject>();
-        if (marker != null)
-        {
-            marker.DontChecknow = true;
-            marker.Iconobj?.SetActive(false);
         }
     }
 

@@ -23,7 +23,6 @@ public sealed class Emplacement : Component
     public SoundSource? Sound;
     public AudioClip? ExplosionClip;
 
-    private static readonly Rgba WreckTint = new(70, 66, 62);
     private readonly List<MeshRenderer> renderers = new();
     private int initialHealth;
 
@@ -88,23 +87,7 @@ public sealed class Emplacement : Component
             Sound.PlayOneShot(ExplosionClip);
         }
 
-        Owner.GetComponentsInChildren(renderers);
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            if (renderers[i].Owner.Layer != SoldierLayers.MapIcon)
-            {
-                renderers[i].Tint = WreckTint;
-            }
-        }
-
-        renderers.Clear();
-        var marker = GetComponent<CheckMapobject>();
-        if (marker != null)
-        {
-            marker.DontChecknow = true;
-            marker.Iconobj?.SetActive(false);
-        }
-
+        Wreck.Blacken(Owner, renderers);
         KillTally.Count(KillKind.Turret);
         Log.Info($"Emplacement '{Name}' destroyed.");
     }

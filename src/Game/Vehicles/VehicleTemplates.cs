@@ -20,5 +20,6 @@ public static class VehicleTemplates
         EmplacementModels.Register(templates);
         ShellModels.Register(templates);
         DrumModel.Register(templates);
+        TankModel.Register(templates);
     }
 }

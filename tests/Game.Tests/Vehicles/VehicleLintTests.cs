@@ -115,4 +115,114 @@ public sealed class VehicleLintTests : IClassFixture<VehicleWorlds>
             Assert.True(chopper.Burst > 0f && chopper.Pause > 0f, $"{scene} {layout.Layout}: the chopper needs bursts and pauses");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void EveryTankDrivesOnTheGroundAlongLegsWithNothingSolidInTheWay(string scene)
+    {
+        worlds.Built(scene);
+        foreach (var layout in VehicleWorlds.DataOf(scene))
+        {
+            for (int t = 0; t < layout.Tanks.Length; t++)
+            {
+                var route = layout.Tanks[t].Route;
+                string tank = $"{scene} {layout.Layout}: tank {t + 1}";
+                Assert.True(route.Length >= 2, tank + " needs two points at least");
+                Assert.Contains(route, w => w.Wait);
+                for (int i = 0; i < route.Length; i++)
+                {
+                    var a = route[i].Position;
+                    var b = route[(i + 1) % route.Length].Position;
+                    OnTheGround(a, $"{tank} point {i + 1}");
+                    Assert.True(Vector3.DistanceSquared(a, b) > 4f * Game.Vehicles.UnitMovement.ReachedSquared, $"{tank}: points {i + 1} and the next are too close to drive between");
+                    var side = Vector3.Normalize(Vector3.Cross(b - a, Vector3.UnitY)) * TankHalfWidth;
+                    foreach (var offset in new[] { Vector3.Zero, side, -side })
+                    {
+                        foreach (float height in new[] { 0.5f, 1.8f })
+                        {
+                            var lift = new Vector3(0f, height, 0f);
+                            bool blocked = Physics.Linecast(a + offset + lift, b + offset + lift, out var hit, PhysicsLayers.DefaultRaycastLayers, QueryTriggers.Ignore);
+                            Assert.False(blocked, $"{tank}: '{(blocked ? hit.Object.Name : string.Empty)}' stands in the way from point {i + 1} at {(blocked ? hit.Point : Vector3.Zero)}");
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void EveryGunAndDrumStandsOnOpenGroundClearOfTheLayoutsSoldiers(string scene)
+    {
+        worlds.Built(scene);
+        var chooser = Levelshandler.Obj!;
+        foreach (var layout in VehicleWorlds.DataOf(scene))
+        {
+            var root = chooser.Allcampaignlevels.Concat(chooser.Allsquadlevels).Single(l => l.Name == layout.Layout);
+            var soldiers = SoldierPlaces(root);
+            foreach (var gun in layout.Emplacements)
+            {
+                string where = $"{scene} {layout.Layout}: {gun.Kind} at {gun.Position}";
+                OnTheGround(gun.Position, where);
+                Assert.False(Physics.CheckSphere(gun.Position + new Vector3(0f, 1.3f, 0f), 1.2f, PhysicsLayers.DefaultRaycastLayers, QueryTriggers.Ignore), where + " stands in something solid");
+                Assert.All(soldiers, p => Assert.True(Flat(p - gun.Position) > 3.5f, $"{where} stands on a soldier's place {p}"));
+            }
+
+            foreach (var drum in layout.Drums)
+            {
+                string where = $"{scene} {layout.Layout}: drum at {drum}";
+                OnTheGround(drum, where);
+                Assert.False(Physics.CheckSphere(drum + new Vector3(0f, 0.5f, 0f), 0.35f, PhysicsLayers.DefaultRaycastLayers, QueryTriggers.Ignore), where + " stands in something solid");
+                Assert.True(layout.Tanks.Any(t => NearRoute(t, drum)), where + " is out of every tank's reach: no shot at it can hurt one");
+            }
+        }
+    }
+
+    private const float TankHalfWidth = 1.5f;
+
+    private static float Flat(Vector3 v) => MathF.Sqrt((v.X * v.X) + (v.Z * v.Z));
+
+    private static void OnTheGround(Vector3 p, string where)
+    {
+        Assert.True(MathF.Abs(p.Y) < 0.05f, $"{where} is not at ground height");
+        Assert.True(Physics.Raycast(p + new Vector3(0f, 30f, 0f), -Vector3.UnitY, out var hit, 40f, PhysicsLayers.DefaultRaycastLayers, QueryTriggers.Ignore), where + " has no ground under it");
+        Assert.True(hit.Point.Y < 0.05f, $"{where} stands under '{hit.Object.Name}'");
+    }
+
+    /// <summary>Whether a drum's blast would reach a tank somewhere along its loop.</summary>
+    private static bool NearRoute(TankSpec tank, Vector3 drum)
+    {
+        var route = tank.Route;
+        for (int i = 0; i < route.Length; i++)
+        {
+            var a = route[i].Position;
+            var b = route[(i + 1) % route.Length].Position;
+            var ab = b - a;
+            float t = Math.Clamp(Vector3.Dot(drum - a, ab) / ab.LengthSquared(), 0f, 1f);
+            if (Flat(a + (ab * t) - drum) < Game.Player.AutoplayMachines.DrumTankRange - 0.5f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Where the layout's soldiers start: its simple enemies and its spawn points of either side.</summary>
+    private static List<Vector3> SoldierPlaces(SceneObject layout)
+    {
+        var places = new List<Vector3>();
+        foreach (var t in layout.Transform.Children)
+        {
+            if (t.Object.Name.Contains("spawn", StringComparison.OrdinalIgnoreCase))
+            {
+                places.Add(t.Position);
+            }
+        }
+
+        var enemies = new List<Game.Agents.AIplayercontrol>();
+        layout.GetComponentsInChildren(enemies, includeInactive: true);
+        places.AddRange(enemies.Select(e => e.Transform.Position));
+        return places;
+    }
 }

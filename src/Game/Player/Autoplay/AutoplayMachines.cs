@@ -1,4 +1,5 @@
 // What the bot knows of the enemy's machines: which are still a threat, where to aim at each, how far to shoot.
+using System.Numerics;
 using Game.Vehicles;
 using Platform.Core;
 using Platform.Physics;
@@ -14,12 +15,40 @@ public static class AutoplayMachines
     /// <summary>An emplacement is taken on from farther than its own guns reach.</summary>
     public const float EmplacementReach = 45f;
 
+    /// <summary>A drum is worth a bullet while a live tank is this near it (its blast's reach and half a hull).</summary>
+    public const float DrumTankRange = Fueldrum.BlastRadius + 1f;
+
+    /// <summary>Nearer than this the drum's own blast would hurt the soldier.</summary>
+    public const float DrumSafeDistance = Checkexplosion.Radius + 1f;
+
     public static bool IsAlive(Component machine) => machine switch
     {
         Choppergun chopper => chopper.IsLive && !chopper.Isdead && chopper.Owner.ActiveInHierarchy,
         Emplacement gun => gun.IsLive && !gun.Destroyed && gun.Owner.ActiveInHierarchy,
+        Fueldrum drum => drum.IsLive && !drum.Blown && drum.Owner.ActiveInHierarchy,
         _ => false,
     };
+
+    /// <summary>Whether shooting the drum now would catch a live tank in its blast and spare the soldier.</summary>
+    public static bool DrumWorthShooting(Fueldrum drum, Vector3 soldier, List<UnitMovement> tanks)
+    {
+        var at = drum.Transform.Position;
+        if (Vector3.Distance(at, soldier) < DrumSafeDistance)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < tanks.Count; i++)
+        {
+            var tank = tanks[i];
+            if (tank.IsLive && !tank.Dead && Vector3.Distance(tank.Transform.Position, at) < DrumTankRange)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>How far off the bot opens fire on it.</summary>
     public static float Reach(Component machine) => machine switch

@@ -91,6 +91,8 @@ public sealed class AutoplayTargets
     private readonly List<AIplayercontrol> simple = new(32);
     private readonly List<Choppergun> choppers = new(2);
     private readonly List<Emplacement> emplacements = new(8);
+    private readonly List<Fueldrum> drums = new(16);
+    private readonly List<UnitMovement> tanks = new(4);
     private readonly List<Collider> parts = new(32);
     private readonly List<RayHit> hits = new(32);
     private readonly List<AutoplayTarget> known = new(32);
@@ -163,6 +165,7 @@ public sealed class AutoplayTargets
         }
 
         emplacements.Clear();
+        AddDrums(runtime);
         var agents = UIcontrol.Obj?.AllAIagents;
         if (agents == null)
         {
@@ -222,6 +225,28 @@ public sealed class AutoplayTargets
         }
 
         return false;
+    }
+
+    /// <summary>The drums whose blast would catch a tank now, as targets.</summary>
+    private void AddDrums(Runtime runtime)
+    {
+        var soldier = playercontroller.Obj;
+        runtime.FindComponents(tanks);
+        if (tanks.Count > 0 && soldier != null)
+        {
+            runtime.FindComponents(drums);
+            for (int i = 0; i < drums.Count; i++)
+            {
+                var drum = drums[i];
+                if (AutoplayMachines.IsAlive(drum) && AutoplayMachines.DrumWorthShooting(drum, soldier.Transform.Position, tanks))
+                {
+                    Next().Set(drum.Owner, null, null, null, AutoplayMachines.AimPart(drum, parts), drum);
+                }
+            }
+        }
+
+        drums.Clear();
+        tanks.Clear();
     }
 
     private AutoplayTarget Next()

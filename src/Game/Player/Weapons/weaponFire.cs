@@ -29,6 +29,9 @@ public sealed class weaponFire : Component
     public string _tag = string.Empty;
 
     private readonly List<SceneObject> thrown = new();
+
+    /// <summary>Shells thrown so far.</summary>
+    public int ShellsThrown { get; private set; }
     private SoundSource? audioSource;
     private bool reportedLayer;
 
@@ -47,6 +50,7 @@ public sealed class weaponFire : Component
             return;
         }
 
+        ShellsThrown++;
         int layer = LayerNames.Find(_tag);
         if (layer >= 0)
         {

@@ -68,7 +68,7 @@ public static class EmplacementModels
             .Cylinder(VehicleArt.Rubber, new Vector3(0f, 0f, -1.0f), -Vector3.UnitZ, 0.06f, 0.12f, 6)
             .ToMesh("Machine gun barrel"), VehicleArt.Paint);
         var muzzle = Part(gun, "Muzzle", new Vector3(0f, 0.03f, -1.5f));
-        Weapon(gun, muzzle, GunGraph.For("Barrel", GunRest, 0.08f, 0.09f), ShellModels.Round, GameSounds.HeavyGun, speed: 6000f, scatter: 300f);
+        Weapon(gun, muzzle, GunGraph.For("Barrel", GunRest, 0.08f, 0.09f), ShellModels.Round, GameSounds.HeavyGun, speed: 6000f, scatter: 300f, blast: 0.35f);
 
         var turret = Turret(root, mount, gun, range: 400f, speed: 40f, sideways: 75f, up: 35f, down: -25f);
         turret.Weap.Add(new weap { Weapon = gun, FireRate = 0.2f });
@@ -107,7 +107,7 @@ public static class EmplacementModels
                 .Cylinder(VehicleArt.Rubber, new Vector3(0f, 0f, -1.3f), -Vector3.UnitZ, 0.11f, 0.3f, 6)
                 .ToMesh("Flak tube"), VehicleArt.Paint);
             var muzzle = Part(barrel, "Muzzle", new Vector3(0f, 0f, -2.8f));
-            Weapon(barrel, muzzle, GunGraph.For("Tube", TubeRest, 0.3f, 0.35f), ShellModels.FlakShell, GameSounds.Cannon, speed: 5000f, scatter: 90f);
+            Weapon(barrel, muzzle, GunGraph.For("Tube", TubeRest, 0.3f, 0.35f), ShellModels.FlakShell, GameSounds.Cannon, speed: 5000f, scatter: 90f, blast: 1f);
             turret.Weap.Add(new weap { Weapon = barrel, FireRate = 2.2f });
         }
 
@@ -164,10 +164,11 @@ public static class EmplacementModels
         return turret;
     }
 
-    public static void Weapon(SceneObject weapon, SceneObject muzzle, AnimatorGraph graph, string shell, string sound, float speed, float scatter)
+    public static void Weapon(SceneObject weapon, SceneObject muzzle, AnimatorGraph graph, string shell, string sound, float speed, float scatter, float blast)
     {
         weapon.AddComponent<AnimatorController>().Graph = graph;
         var thrower = weapon.AddComponent<weaponFire>();
+        thrower.m_smokeBarrel = VehicleEffects.MuzzleBlast(muzzle, Vector3.Zero, blast);
         thrower.Shell = shell;
         thrower.Gun_End = muzzle;
         thrower.shellSpeed = speed;

@@ -42,6 +42,22 @@ public static class VehicleEffects
         return o;
     }
 
+    /// <summary>The flash and puff of a gun going off at its muzzle, out along the barrel (a shell gun plays it at each shot).</summary>
+    public static ParticleEmitter MuzzleBlast(SceneObject parent, Vector3 localPosition, float scale)
+    {
+        var o = Part(parent, "Muzzleblast", localPosition);
+        var e = Emitter(o, new Rgba(255, 226, 160, 240), new Rgba(140, 136, 128, 0), rate: 0f, lifetime: new(0.3f, 0.8f), speed: new(1.5f * scale, 4f * scale), size: 0.4f * scale);
+        e.Transform.LocalRotation = Quaternion.Identity;
+        e.EndSize = 1.4f * scale;
+        e.Drag = 4f;
+        e.Looping = false;
+        e.PlayOnAwake = false;
+        e.Duration = 0.8f;
+        e.Bursts = [new ParticleBurst(0f, 12)];
+        e.MaxParticles = 12;
+        return e;
+    }
+
     /// <summary>The mission's explosion at <paramref name="scale"/>, as a part (it plays each time it is shown).</summary>
     public static SceneObject Explosion(SceneObject parent, string name, Vector3 localPosition, float scale)
     {
