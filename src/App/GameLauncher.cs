@@ -18,14 +18,18 @@ public static class GameLauncher
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
+    // False while another copy of the game holds the data folder: this run saves nothing.
+    private static bool saving = true;
+
+    /// <summary>Shown to a player who starts a second copy of the game on the same data folder.</summary>
+    public const string NotSavingNotice = "Another copy of the game is using this data folder: nothing you win in this one is saved.";
+
     public static int Run(IReadOnlyList<string> args)
     {
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(LaunchOptions.Usage);
-            return ExitUsage;
+            return Refuse(error!);
         }
 
         if (options.Help)
@@ -39,32 +43,74 @@ public static class GameLauncher
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         var folder = DataFolder.Resolve(options.DataDir);
+        DataFolderLock? folderLock = null;
         FileLogSink? file = null;
-        if (folder.IsUsable)
-        {
-            try
-            {
-                file = new FileLogSink(folder.LogFile);
-                Log.AddSink(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"The log file {folder.LogFile} could not be opened: {e.Message}");
-            }
-        }
-
-        var overrides = new List<string>();
-        foreach (var (key, value) in options.Settings)
-        {
-            overrides.Add($"{key}={value}");
-        }
-
-        BuildSettings.Current = BuildSettings.Load(BuildSettings.DefaultPath, overrides);
-        ServiceSetup.Configure(BuildSettings.Current, window: null);
-        var sqlite = folder.IsUsable ? new SqliteSettingsStore(folder.SettingsFile) : null;
-        StoredSettings.Current = sqlite ?? (ISettingsStore)new MemorySettingsStore();
+        SqliteSettingsStore? sqlite = null;
         try
         {
+            BuildSettings.Current = BuildSettings.Load(BuildSettings.DefaultPath, Overrides(options));
+            if (BuildSettings.Current.UnknownOverrides.Count > 0)
+            {
+                return Refuse($"No build setting named {string.Join(", ", BuildSettings.Current.UnknownOverrides)} (the keys are those of {BuildSettings.DefaultRelativePath}).");
+            }
+
+            ServiceSetup.Configure(BuildSettings.Current, window: null);
+
+            if (options.ReportFile != null && !TextFileWriter.CanWrite(options.ReportFile, out var reportProblem))
+            {
+                return Refuse($"--report {options.ReportFile} cannot be written: {reportProblem}");
+            }
+
+            if (folder.IsUsable)
+            {
+                folderLock = DataFolderLock.TryAcquire(folder.Location, out var lockOutcome, out _);
+                saving = lockOutcome != DataFolderLock.Outcome.Held;
+                file = OpenLogFile(folder);
+            }
+
+            if (options.ExportFile != null)
+            {
+                return ProgressTransfer.Export(folder, options.ExportFile);
+            }
+
+            var imported = new List<KeyValuePair<string, SettingValue>>();
+            if (options.ImportFile != null && !ProgressTransfer.Check(options.ImportFile, imported))
+            {
+                return ExitFailure;
+            }
+
+            if (!saving)
+            {
+                Log.Error($"Another copy of the game is using the data folder {folder.Location}. {(options.ImportFile != null ? "Close it before importing progress; nothing was changed." : "This one plays on a copy of the stored progress and saves nothing.")}");
+                if (options.ImportFile != null)
+                {
+                    return ExitFailure;
+                }
+            }
+
+            sqlite = folder.IsUsable && saving ? new SqliteSettingsStore(folder.SettingsFile) : null;
+            SettingsStoreBase store = sqlite
+                ?? (folder.IsUsable && !saving ? SqliteSettingsStore.ReadSnapshot(folder.SettingsFile) : (SettingsStoreBase)new MemorySettingsStore());
+            StoredSettings.Current = store;
+            if (options.ImportFile != null)
+            {
+                if (sqlite is not { IsPersistent: true })
+                {
+                    Log.Error($"Import refused: the data folder {folder.Location} cannot hold stored progress. Nothing was changed.");
+                    return ExitFailure;
+                }
+
+                return ProgressTransfer.Import(sqlite, options.ImportFile, imported);
+            }
+
+            // Every start, not only the menu's: a mission started directly needs its defaults too
+            // (100 trophies, the first mission open).
+            using (var defaults = store.BeginTransaction())
+            {
+                Game.Menu.Upgradepage.Initializedata();
+                defaults.Commit();
+            }
+
             Log.Info($"Data folder: {folder.Location}");
             Game.Mission.DevKeys.Enabled = options.Dev;
             return options.Headless ? RunHeadless(options) : RunWindow(options);
@@ -79,6 +125,8 @@ public static class GameLauncher
                 file.Dispose();
             }
 
+            folderLock?.Dispose();
+            saving = true;
             Log.RemoveSink(console);
         }
     }
@@ -90,6 +138,51 @@ public static class GameLauncher
         OptionsSystem.EnsureInstalled(runtime);
         SceneCatalog.RegisterAll(runtime.Scenes);
     }
+
+    private static int Refuse(string error)
+    {
+        Console.Error.WriteLine(error);
+        Console.Error.WriteLine(LaunchOptions.Usage);
+        return ExitUsage;
+    }
+
+    private static List<string> Overrides(LaunchOptions options)
+    {
+        var overrides = new List<string>();
+        foreach (var (key, value) in options.Settings)
+        {
+            overrides.Add($"{key}={value}");
+        }
+
+        return overrides;
+    }
+
+    private static FileLogSink? OpenLogFile(DataFolder folder)
+    {
+        try
+        {
+            var file = new FileLogSink(folder.LogFile);
+            Log.AddSink(file);
+            return file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The log file {folder.LogFile} could not be opened: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>After the first scene: a second copy of the game says on screen that it saves nothing.</summary>
+    private static void NoticeFirstScene()
+    {
+        if (!saving)
+        {
+            Toasts.Show(NotSavingNotice);
+        }
+    }
+
+    /// <summary>The run's end: a report that could not be written fails the run.</summary>
+    private static int Finish(RunReport report) => report.Written == false ? ExitFailure : ExitOk;
 
     /// <summary>The first scene: --scene, else the world of a mission asked for on the command line, else the start-up scene.</summary>
     private static string FirstScene(LaunchOptions options)
@@ -117,9 +210,9 @@ public static class GameLauncher
 
     private static int RunWindow(LaunchOptions options)
     {
-        if (!WindowHost.DisplayAvailable())
+        if (WindowHost.DisplayProblem() is { } noDisplay)
         {
-            Console.Error.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset), so the game window cannot open. Run with --headless to play without a window.");
+            Console.Error.WriteLine(noDisplay + " Run with --headless to play without a window.");
             return ExitFailure;
         }
 
@@ -153,6 +246,7 @@ public static class GameLauncher
 
             var watch = MissionWatch.Begin();
             host.Runtime.Scenes.LoadNow(scene);
+            NoticeFirstScene();
             if (options.Autoplay)
             {
                 // The bot's keys and mouse join the player's own, who may take over at any time.
@@ -176,18 +270,19 @@ public static class GameLauncher
             host.ResetStats();
             host.Run(options.Seconds);
             host.AfterFrame -= AfterFrame;
+            var report = watch.Report(host.Runtime, host.Stats);
             if (options.ReportFile != null)
             {
-                watch.Report(host.Runtime, host.Stats).Write(options.ReportFile);
+                report.Write(options.ReportFile);
             }
+
+            return Finish(report);
         }
         finally
         {
             ScreenPasses.Remove(uiPass);
             AudioSystem.Current.Dispose();
         }
-
-        return ExitOk;
     }
 
     private static int RunHeadless(LaunchOptions options)
@@ -201,7 +296,7 @@ public static class GameLauncher
             return ExitUsage;
         }
 
-        HeadlessRun.Play(host, scene, options, seed);
-        return ExitOk;
+        var report = HeadlessRun.Play(host, scene, options, seed, NoticeFirstScene);
+        return Finish(report);
     }
 }

@@ -17,10 +17,11 @@ public static class HeadlessRun
     /// bot when asked and the scene is a mission, runs until --seconds or, with the bot, shortly after the
     /// result page, and writes the report when asked. Returns the report.
     /// </summary>
-    public static RunReport Play(HeadlessHost host, string scene, LaunchOptions options, int seed)
+    public static RunReport Play(HeadlessHost host, string scene, LaunchOptions options, int seed, Action? afterLoad = null)
     {
         var watch = MissionWatch.Begin();
         host.LoadScene(scene);
+        afterLoad?.Invoke();
         if (options.Autoplay)
         {
             AutoplayServices.AddTo(host.Runtime, host.Input);

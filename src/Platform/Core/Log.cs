@@ -123,23 +123,36 @@ public sealed class ConsoleLogSink : ILogSink
     };
 }
 
-/// <summary>Appends to a log file, flushing every line so a crash keeps the tail.</summary>
+/// <summary>
+/// Appends to a log file, each line in one unbuffered write so a crash keeps the tail. A line that cannot
+/// be written (a full disk) is dropped, said once on standard error, and nothing is left behind to fail
+/// again when the file closes.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
-    private readonly StreamWriter writer;
+    private static readonly System.Text.Encoding Utf8 = new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+    private readonly FileStream stream;
     private readonly LogLine line = new();
+    private byte[] bytes = new byte[1024];
+    private bool failing;
 
     public FileLogSink(string path)
     {
-        var dir = Path.GetDirectoryName(path);
+        Path = path;
+        var dir = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir))
         {
             Directory.CreateDirectory(dir);
         }
 
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
     }
+
+    public string Path { get; }
+
+    /// <summary>Lines that could not be written.</summary>
+    public int DroppedLines { get; private set; }
 
     public void Write(LogLevel level, string message)
     {
@@ -149,10 +162,41 @@ public sealed class FileLogSink : ILogSink, IDisposable
         line.Append(ConsoleLogSink.LevelName(level));
         line.Append("] ");
         line.Append(message);
-        writer.WriteLine(line.Text);
+        line.Append("\n");
+        int needed = Utf8.GetMaxByteCount(line.Text.Length);
+        if (needed > bytes.Length)
+        {
+            bytes = new byte[Math.Max(needed, bytes.Length * 2)];
+        }
+
+        int count = Utf8.GetBytes(line.Text, bytes);
+        try
+        {
+            stream.Write(bytes, 0, count);
+            failing = false;
+        }
+        catch (IOException ex)
+        {
+            DroppedLines++;
+            if (!failing)
+            {
+                failing = true;
+                Console.Error.WriteLine($"[warn] The log file {Path} cannot be written ({ex.Message}); log lines go to standard error only until it can.");
+            }
+        }
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // Nothing is buffered, and a disk that failed the close keeps what it had.
+        }
+    }
 }
 
 /// <summary>

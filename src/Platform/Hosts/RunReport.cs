@@ -37,24 +37,18 @@ public sealed class RunReport
 
     public string ToJson() => values.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
 
-    /// <summary>Writes the report; a failure is logged, never thrown.</summary>
+    /// <summary>True once written, false when the last write failed, null before any.</summary>
+    public bool? Written { get; private set; }
+
+    /// <summary>Writes the report whole or not at all; a failure is logged, never thrown.</summary>
     public bool Write(string path)
     {
-        try
+        Written = Storage.TextFileWriter.TryWrite(path, ToJson(), out var problem);
+        if (Written == false)
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir))
-            {
-                Directory.CreateDirectory(dir);
-            }
+            Core.Log.Error($"Could not write the report to {path}: {problem}");
+        }
 
-            File.WriteAllText(path, ToJson());
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Core.Log.Error($"Could not write the report to {path}: {e.Message}");
-            return false;
-        }
+        return Written.Value;
     }
 }

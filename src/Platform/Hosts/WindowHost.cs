@@ -28,9 +28,9 @@ public sealed class WindowHost : IDisposable
     public WindowHost(WindowOptions? options = null)
     {
         options ??= new WindowOptions();
-        if (!DisplayAvailable())
+        if (DisplayProblem() is { } problem)
         {
-            throw new InvalidOperationException("No display is available (DISPLAY and WAYLAND_DISPLAY are unset): run with --headless.");
+            throw new InvalidOperationException(problem + " Run with --headless.");
         }
 
         var flags = ConfigFlags.ResizableWindow;
@@ -128,10 +128,16 @@ public sealed class WindowHost : IDisposable
         remove => renderer.ScreenshotTaken -= value;
     }
 
-    /// <summary>True when a window can be opened: an X11 or Wayland display is set.</summary>
-    public static bool DisplayAvailable() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>True when a window can be opened: an X server answers at DISPLAY (see <see cref="DisplayProblem"/>).</summary>
+    public static bool DisplayAvailable() => DisplayProblem() == null;
+
+    /// <summary>
+    /// Null when a window can be opened, else why not. The window library speaks X11 only and crashes the
+    /// process when it finds no server, so the server is asked first: DISPLAY must be set and answer.
+    /// </summary>
+    public static string? DisplayProblem() => X11Display.Problem(
+        Environment.GetEnvironmentVariable("DISPLAY"),
+        Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>, creating its folder.</summary>
     public void RequestScreenshot(string path) => renderer.RequestScreenshot(path);

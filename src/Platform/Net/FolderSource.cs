@@ -4,8 +4,7 @@ namespace Platform.Net;
 /// <summary>
 /// Reads files of a configuration folder. A path must lie inside the folder once "..", links and
 /// relative parts are resolved; it must be a regular file with content (a pipe, a device or a /proc
-/// entry reports a length of 0 and is never opened, so it cannot hang or flood the game); and it must
-/// not be larger than the limit.
+/// entry is never opened, so it cannot hang or flood the game); and it must not be larger than the limit.
 /// </summary>
 public static class FolderSource
 {
@@ -37,34 +36,18 @@ public static class FolderSource
                 return null;
             }
 
-            long length = info.Length;
-            if (length == 0)
+            if (!Storage.RegularFile.TryReadBytes(full, maxBytes, out var bytes, out error))
             {
-                error = "empty, or not a regular file";
                 return null;
             }
 
-            if (length > maxBytes)
+            if (bytes.Length == 0)
             {
-                error = $"{length} bytes, larger than the limit of {maxBytes}";
+                error = "empty";
                 return null;
             }
 
-            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
-            var buffer = new byte[length];
-            int read = 0;
-            while (read < buffer.Length)
-            {
-                int n = stream.Read(buffer, read, buffer.Length - read);
-                if (n == 0)
-                {
-                    break;
-                }
-
-                read += n;
-            }
-
-            return read == buffer.Length ? buffer : buffer[..read];
+            return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

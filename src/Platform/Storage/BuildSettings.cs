@@ -20,11 +20,18 @@ public sealed class BuildSettings
         MaxDepth = 4,
     };
 
+    /// <summary>The most a build-settings file may hold: the shipped one is under 2 KB.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly Dictionary<string, string> values;
 
-    private BuildSettings(Dictionary<string, string> values) => this.values = values;
+    private BuildSettings(Dictionary<string, string> values, List<string> unknown)
+    {
+        this.values = values;
+        UnknownOverrides = unknown;
+    }
 
-    public static BuildSettings Empty { get; } = new(new Dictionary<string, string>(StringComparer.Ordinal));
+    public static BuildSettings Empty { get; } = new(new Dictionary<string, string>(StringComparer.Ordinal), new List<string>());
 
     /// <summary>The settings of this run; hosts set it at start-up.</summary>
     public static BuildSettings Current { get; set; } = Empty;
@@ -34,18 +41,22 @@ public sealed class BuildSettings
 
     public int Count => values.Count;
 
+    /// <summary>Keys of overrides the file does not have (misspelt, or from another build); they are applied all the same.</summary>
+    public IReadOnlyList<string> UnknownOverrides { get; }
+
     public static BuildSettings Load(string path, IReadOnlyList<string>? overrides = null)
     {
         var values = ReadFile(path);
+        var unknown = new List<string>();
         if (overrides != null)
         {
             for (int i = 0; i < overrides.Count; i++)
             {
-                ApplyOverride(values, overrides[i]);
+                ApplyOverride(values, overrides[i], unknown);
             }
         }
 
-        return new BuildSettings(values);
+        return new BuildSettings(values, unknown);
     }
 
     public bool Has(string key) => values.ContainsKey(key);
@@ -57,19 +68,11 @@ public sealed class BuildSettings
     private static Dictionary<string, string> ReadFile(string path)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        string json;
-        try
+        if (!RegularFile.TryReadText(path, MaxFileBytes, out var json, out var problem))
         {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            Log.Error($"Build settings file {path} not found; built-in defaults apply.");
-            return values;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Build settings file {path} could not be read ({ex.Message}); built-in defaults apply.");
+            Log.Error(problem == "not found"
+                ? $"Build settings file {path} not found; built-in defaults apply."
+                : $"Build settings file {path} {problem}; built-in defaults apply.");
             return values;
         }
 
@@ -103,7 +106,7 @@ public sealed class BuildSettings
         return values;
     }
 
-    private static void ApplyOverride(Dictionary<string, string> values, string pair)
+    private static void ApplyOverride(Dictionary<string, string> values, string pair, List<string> unknown)
     {
         var split = pair.IndexOf('=', StringComparison.Ordinal);
         var key = split > 0 ? pair[..split].Trim() : string.Empty;
@@ -111,6 +114,11 @@ public sealed class BuildSettings
         {
             Log.Error($"Build setting override \"{pair}\" is not of the form key=value and is ignored.");
             return;
+        }
+
+        if (!values.ContainsKey(key))
+        {
+            unknown.Add(key);
         }
 
         values[key] = pair[(split + 1)..];

@@ -39,6 +39,9 @@ public abstract class SettingsStoreBase : ISettingsStore
     /// <summary>Keys whose stored value could not be read; they read as missing and are kept as stored.</summary>
     public IReadOnlyCollection<string> UnreadableKeys => held.Keys;
 
+    /// <summary>False while some set could not be made durable (it lives in memory only).</summary>
+    public bool AllSaved => unsaved.Count == 0;
+
     /// <summary>True while a transaction is open.</summary>
     public bool InTransaction => depth > 0;
 

@@ -79,12 +79,16 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     /// <summary>Rows carried over from a file that was moved aside.</summary>
     public int SalvagedRows { get; private set; }
 
-    /// <summary>Reads the file without changing it and returns its entries in a store of this run only.</summary>
-    public static MemorySettingsStore ReadSnapshot(string path)
+    /// <summary>
+    /// Reads the file without changing it (another copy of the game may own it) and returns its readable
+    /// entries in a store of this run only; <paramref name="unreadable"/> gets the keys it could not read.
+    /// </summary>
+    public static MemorySettingsStore ReadSnapshot(string path, List<string>? unreadable = null)
     {
         using var file = new SqliteSettingsStore(path, readOnly: true);
         var entries = new List<KeyValuePair<string, SettingValue>>();
         file.CopyEntriesTo(entries);
+        unreadable?.AddRange(file.UnreadableKeys);
         return MemorySettingsStore.From(entries);
     }
 
@@ -339,7 +343,8 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
         SqliteException? failure = null;
         try
         {
-            Execute(conn, "SAVEPOINT probe");
+            // A full rollback, not a savepoint: releasing one would commit and touch the file.
+            Execute(conn, "BEGIN IMMEDIATE");
             Bind(command, ProbeKey, SettingValue.Of(0));
             command.ExecuteNonQuery();
         }
@@ -350,15 +355,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
         finally
         {
             // Whatever failed, no transaction may stay open: later sets would never commit.
-            try
-            {
-                Execute(conn, "ROLLBACK TO probe");
-                Execute(conn, "RELEASE probe");
-            }
-            catch (SqliteException)
-            {
-                TryExecute(conn, "ROLLBACK");
-            }
+            TryExecute(conn, "ROLLBACK");
         }
 
         if (failure == null)

@@ -32,6 +32,20 @@ public sealed class LaunchOptionsTests
     [InlineData("--fps-cap", "sixty")]
     [InlineData("--vsync")]
     [InlineData("--vsync", "yes")]
+    [InlineData("--mission", "4", "--zone", "1")]
+    [InlineData("--seed", "1", "--seed", "2")]
+    [InlineData("--headless", "--headless")]
+    [InlineData("--mission", "4", "--mission", "4")]
+    [InlineData("--headless", "--screenshot", "s.png")]
+    [InlineData("--headless", "--windowed", "1600x900")]
+    [InlineData("--headless", "--fps-cap", "30")]
+    [InlineData("--setting", "admob.app-id=a", "--setting", "admob.app-id=b")]
+    [InlineData("--config-host", "file:a", "--setting", "config.host=file:b")]
+    [InlineData("--setting", "=x")]
+    [InlineData("--export-progress", "a.json", "--import-progress", "b.json")]
+    [InlineData("--export-progress", "a.json", "--mission", "3")]
+    [InlineData("--import-progress", "a.json", "--autoplay")]
+    [InlineData("--export-progress")]
     public void MalformedOrUnknownFlagsAreRefused(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));
@@ -42,11 +56,12 @@ public sealed class LaunchOptionsTests
     public void EveryFlagIsRead()
     {
         var o = LaunchOptions.Parse(
-            ["--headless", "--scene", "Theme1", "--seconds", "30", "--seed", "7", "--data-dir", "/tmp/d", "--report", "r.json",
+            ["--scene", "Theme1", "--seconds", "30", "--seed", "7", "--data-dir", "/tmp/d", "--report", "r.json",
              "--screenshot", "s.png", "--windowed", "1600x900", "--dev", "--autoplay", "--setting", "admob.app-id=x=y", "--config-host", "file:/tmp/c/"],
             out var error)!;
         Assert.Null(error);
-        Assert.True(o.Headless);
+        Assert.False(o.Headless);
+        Assert.True(LaunchOptions.Parse(["--headless", "--seconds", "5"], out _)!.Headless);
         Assert.Equal("Theme1", o.Scene);
         Assert.Equal(30f, o.Seconds);
         Assert.Equal(7, o.Seed);
@@ -68,9 +83,31 @@ public sealed class LaunchOptionsTests
 
         var paced = LaunchOptions.Parse(["--fps-cap", "0", "--vsync", "off"], out _)!;
         Assert.Equal((0, false), (paced.FpsCap, paced.VSync));
+        var moved = LaunchOptions.Parse(["--export-progress", "p.json", "--data-dir", "/tmp/d"], out _)!;
+        Assert.Equal(("p.json", "/tmp/d"), (moved.ExportFile, moved.DataDir));
+        Assert.Equal("p.json", LaunchOptions.Parse(["--import-progress", "p.json"], out _)!.ImportFile);
         var capped = LaunchOptions.Parse(["--fps-cap", "144", "--vsync", "on"], out _)!;
         Assert.Equal((144, true), (capped.FpsCap, capped.VSync));
         Assert.Equal((null, null), (o.FpsCap, o.VSync));
+    }
+
+    [Theory]
+    [InlineData("--seed", "1", "--seed", "2", "--seed is given twice (1, then 2)")]
+    [InlineData("--mission", "4", "--zone", "1", "--mission starts a solo mission and --zone a team battle")]
+    [InlineData("--setting", "a=1", "--setting", "a=2", "The build setting a is given twice")]
+    public void ARefusalSaysWhatIsWrong(string a, string b, string c, string d, string message)
+    {
+        Assert.Null(LaunchOptions.Parse([a, b, c, d], out var error));
+        Assert.StartsWith(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheUsageTextListsEveryOptionOfTheTable()
+    {
+        foreach (var option in new[] { "--headless", "--seed N", "--mode solo|team", "--setting KEY=VALUE", "--export-progress FILE", "--import-progress FILE", "--help" })
+        {
+            Assert.Contains("  " + option + " ", LaunchOptions.Usage, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

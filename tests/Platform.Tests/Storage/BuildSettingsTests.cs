@@ -82,6 +82,48 @@ public sealed class BuildSettingsTests : StorageFixture
         Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(path));
     }
 
+    public static TheoryData<string> NotRegularFiles => new() { "fifo", "/dev/zero", "/dev/urandom", "folder", "too big" };
+
+    /// <summary>A pipe once hung the start in its open and a link to an endless device filled the memory.</summary>
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public async Task OnlyARegularFileOfBoundedSizeIsRead(string kind)
+    {
+        var path = PathOf("build-settings.json");
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    await mkfifo.WaitForExitAsync();
+                }
+
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "too big":
+                File.WriteAllText(path, "{ \"a\": \"" + new string('x', BuildSettings.MaxFileBytes) + "\" }");
+                break;
+            default:
+                File.CreateSymbolicLink(path, kind);
+                break;
+        }
+
+        var settings = await Task.Run(() => BuildSettings.Load(path, new[] { "config.host=file:elsewhere" })).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(1, settings.Count);
+        Assert.Equal("file:elsewhere", settings.Get("config.host"));
+        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(path) && (l.Message.Contains("not a regular file") || l.Message.Contains("larger than the limit")));
+    }
+
+    [Fact]
+    public void OverridesOfKeysTheFileDoesNotHaveAreNamed()
+    {
+        var settings = BuildSettings.Load(WriteFile(Sample), new[] { "config.host=file:x", "admob.app-idd=typo" });
+        Assert.Equal(new[] { "admob.app-idd" }, settings.UnknownOverrides);
+    }
+
     [Fact]
     public void AnEntryThatIsNotATextIsSkippedAndNamed()
     {
