@@ -18,6 +18,9 @@ public static class GameLauncher
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>Where F12 keeps its screenshots, inside the data folder.</summary>
+    public const string ScreenshotFolder = "screenshots";
+
     // False while another copy of the game holds the data folder: this run saves nothing.
     private static bool saving = true;
 
@@ -113,7 +116,7 @@ public static class GameLauncher
 
             Log.Info($"Data folder: {folder.Location}");
             Game.Mission.DevKeys.Enabled = options.Dev;
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return options.Headless ? RunHeadless(options) : RunWindow(options, folder);
         }
         finally
         {
@@ -208,7 +211,7 @@ public static class GameLauncher
         return false;
     }
 
-    private static int RunWindow(LaunchOptions options)
+    private static int RunWindow(LaunchOptions options, DataFolder folder)
     {
         if (WindowHost.DisplayProblem() is { } noDisplay)
         {
@@ -247,20 +250,28 @@ public static class GameLauncher
             var watch = MissionWatch.Begin();
             host.Runtime.Scenes.LoadNow(scene);
             NoticeFirstScene();
+            AutoplaySession? bot = null;
             if (options.Autoplay)
             {
                 // The bot's keys and mouse join the player's own, who may take over at any time.
                 var botInput = new InjectedInput();
                 host.Runtime.Input.Source = new CompositeInput(host.Input, botInput);
-                AutoplayServices.AddTo(host.Runtime, botInput);
-                AutoplayBot.AddTo(host.Runtime, botInput, options.Seed ?? Environment.TickCount);
+                bot = AutoplaySession.Start(host.Runtime, botInput, options, scene, options.Seed ?? Environment.TickCount);
             }
 
+            int shots = 0;
             void AfterFrame(WindowHost h)
             {
                 float now = h.Runtime.Clock.UnscaledTime;
                 watch.Observe(now);
-                if (options.Autoplay && watch.Done(now))
+                if (h.Runtime.Input.GetKeyDown(Key.F12) && folder.IsUsable)
+                {
+                    // F12 keeps a picture of the screen in the data folder.
+                    shots++;
+                    h.RequestScreenshot(Path.Combine(folder.Location, ScreenshotFolder, "shot-" + shots.ToString("000", System.Globalization.CultureInfo.InvariantCulture) + ".png"));
+                }
+
+                if (bot?.EndsAfterResult == true && watch.Done(now))
                 {
                     h.RequestClose();
                 }
@@ -271,6 +282,7 @@ public static class GameLauncher
             host.Run(options.Seconds);
             host.AfterFrame -= AfterFrame;
             var report = watch.Report(host.Runtime, host.Stats);
+            bot?.AddTo(report);
             if (options.ReportFile != null)
             {
                 report.Write(options.ReportFile);

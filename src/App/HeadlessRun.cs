@@ -14,19 +14,15 @@ public static class HeadlessRun
 
     /// <summary>
     /// Loads <paramref name="scene"/> in <paramref name="host"/> (its game already installed), adds the
-    /// bot when asked and the scene is a mission, runs until --seconds or, with the bot, shortly after the
-    /// result page, and writes the report when asked. Returns the report.
+    /// bot when asked, runs until --seconds, the game's own quit or, with the bot of one mission, shortly
+    /// after the result page, and writes the report when asked. Returns the report.
     /// </summary>
     public static RunReport Play(HeadlessHost host, string scene, LaunchOptions options, int seed, Action? afterLoad = null)
     {
         var watch = MissionWatch.Begin();
         host.LoadScene(scene);
         afterLoad?.Invoke();
-        if (options.Autoplay)
-        {
-            AutoplayServices.AddTo(host.Runtime, host.Input);
-            AutoplayBot.AddTo(host.Runtime, host.Input, seed);
-        }
+        var bot = AutoplaySession.Start(host.Runtime, host.Input, options, scene, seed);
 
         float seconds = options.Seconds ?? (options.Autoplay ? AutoplaySeconds : DefaultSeconds);
         int frames = (int)MathF.Ceiling(seconds / host.FrameTime);
@@ -40,7 +36,7 @@ public static class HeadlessRun
             stats.EndFrame(host.FrameTime);
             float now = host.Clock.UnscaledTime;
             watch.Observe(now);
-            if (options.Autoplay && watch.Done(now))
+            if ((bot?.EndsAfterResult == true && watch.Done(now)) || host.Runtime.QuitRequested)
             {
                 break;
             }
@@ -48,6 +44,7 @@ public static class HeadlessRun
 
         host.Runtime.Scenes.SceneLoaded -= OnLoaded;
         var report = watch.Report(host.Runtime, stats);
+        bot?.AddTo(report);
         if (options.ReportFile != null)
         {
             report.Write(options.ReportFile);

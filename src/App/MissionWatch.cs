@@ -20,6 +20,7 @@ public sealed class MissionWatch
     public const float StopAfterResultSeconds = 2f;
 
     private float resultAt = float.NaN;
+    private UIcontrol? observed;
 
     private MissionWatch(int coinsBefore) => CoinsBefore = coinsBefore;
 
@@ -40,15 +41,16 @@ public sealed class MissionWatch
 
     public static MissionWatch Begin() => new(Upgradepage.CheckCash());
 
-    /// <summary>Called after each frame with the real time run so far.</summary>
+    /// <summary>Called after each frame with the real time run so far; a run of several missions keeps the last result.</summary>
     public void Observe(float unscaledTime)
     {
         var controller = UIcontrol.Obj;
-        if (ResultShown || controller == null || !controller.ResultShown)
+        if (controller == null || controller == observed || !controller.ResultShown)
         {
             return;
         }
 
+        observed = controller;
         resultAt = unscaledTime;
         Reward = UIcontrol.Totalrewardnum;
         TeamBonus = controller.TeamBonusCoins;
@@ -77,6 +79,8 @@ public sealed class MissionWatch
         report.Set("trophies", Trophies);
         report.Set("coinsBefore", CoinsBefore);
         report.Set("coinsAfter", Upgradepage.CheckCash());
+        report.Set("trophiesAfter", Upgradepage.CheckTrophies());
+        report.Set("page", MenuPanel.LastShown);
         report.Set("stateHash", StateFingerprint.Of(runtime));
         report.AddFrameStats(stats);
         return report;

@@ -59,8 +59,11 @@ public abstract class MenuPanel : Component
         }
     }
 
-    /// <summary>The name of the page on top, for the run report ("" when none).</summary>
+    /// <summary>The name of the page on top ("" when none).</summary>
     public static string TopName => Top?.Owner.Name ?? string.Empty;
+
+    /// <summary>The page shown last in this run, whatever scene is up now ("" before the first).</summary>
+    public static string LastShown { get; private set; } = string.Empty;
 
     /// <summary>Deactivates the page object (by name, after the hide delay).</summary>
     public virtual void Disablenow() => Owner.SetActive(false);
@@ -86,6 +89,11 @@ public abstract class MenuPanel : Component
         IsOpen = true;
         Opened.Remove(this);
         Opened.Add(this);
+        if (LastShown != Owner.Name)
+        {
+            LastShown = Owner.Name;
+            Log.Info("Menu page: " + LastShown);
+        }
     }
 
     /// <summary>Fires "Setout", shows the shared fade when asked, and deactivates the page after <paramref name="hideDelay"/>.</summary>

@@ -243,18 +243,32 @@ public partial class Teamselectionpage : MenuPanel
         }
     }
 
-    /// <summary>Puts this run's squad back into the slots (the entries of <see cref="CheckItemindexvalues"/>); a position with no entry leaves its slot empty.</summary>
+    /// <summary>
+    /// Puts this run's squad back into the slots (the entries of <see cref="CheckItemindexvalues"/>), each
+    /// as a press of its Select: into the first free slot. A position with no entry is dropped, and the
+    /// positions are written again as the entries land, so a gap never leaves a slot naming an entry
+    /// that sits in another.
+    /// </summary>
     public void RestoreSquad()
     {
         // Quietly: the squad comes back as the scene starts, not at a press.
         restoring = true;
-        for (int k = 0; k < SlotCount && k < CheckItemindexvalues.Count; k++)
+        Span<int> chosen = stackalloc int[SlotCount];
+        for (int k = 0; k < SlotCount; k++)
         {
-            int i = CheckItemindexvalues[k];
+            chosen[k] = k < CheckItemindexvalues.Count ? CheckItemindexvalues[k] : -1;
+            if (k < CheckItemindexvalues.Count)
+            {
+                CheckItemindexvalues[k] = -1;
+            }
+        }
+
+        for (int k = 0; k < SlotCount; k++)
+        {
+            int i = chosen[k];
             if (i >= AllcheckItems.Count)
             {
                 Log.Warning($"Squad slot {k + 1} named entry {i + 1}, which the squad page does not have; the slot is left empty.");
-                CheckItemindexvalues[k] = -1;
             }
             else if (i >= 0)
             {

@@ -46,7 +46,7 @@ internal sealed class MenuWindow : IDisposable
     }
 
     /// <summary>Presses and releases a finger on the element's centre, then lets the page change settle.</summary>
-    public void Tap(string name, float settle = 1.4f)
+    public void Tap(string name, float settle = 1.1f)
     {
         var obj = Runtime.FindObject(name) ?? throw new InvalidOperationException($"No element '{name}'.");
         var at = obj.GetComponent<UiRect>()!.ScreenRect.Center;

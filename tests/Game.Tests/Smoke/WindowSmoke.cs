@@ -108,6 +108,49 @@ internal sealed partial class WindowSmoke : IDisposable
         Run("xdotool", "mouseup", "1");
     }
 
+    /// <summary>Presses a key with a real press, a short hold and a release (an instant key would be missed).</summary>
+    public static void Key(string key)
+    {
+        Run("xdotool", "keydown", key);
+        Thread.Sleep(120);
+        Run("xdotool", "keyup", key);
+    }
+
+    /// <summary>Counts the log lines matching the pattern so far.</summary>
+    public int CountLog(string pattern)
+    {
+        if (!File.Exists(LogFile))
+        {
+            return 0;
+        }
+
+        using var fs = new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(fs);
+        return new Regex(pattern).Count(reader.ReadToEnd());
+    }
+
+    /// <summary>Waits for the <paramref name="nth"/> log line matching the pattern (1 is the first).</summary>
+    public bool WaitForNth(string pattern, int nth, TimeSpan timeout)
+    {
+        var end = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < end)
+        {
+            if (CountLog(pattern) >= nth)
+            {
+                return true;
+            }
+
+            if (process.HasExited)
+            {
+                return false;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return false;
+    }
+
     public int WaitForExit(TimeSpan timeout)
     {
         if (!process.WaitForExit(timeout))
