@@ -1,7 +1,9 @@
 // The menu on the desktop: the pointer's hover, keyboard and gamepad focus, Enter and Escape, and the wheel.
 using System.Numerics;
+using Game.Services;
 using Platform.Core;
 using Platform.Input;
+using Platform.Services;
 using Platform.UI;
 
 namespace Game.Menu;
@@ -11,8 +13,9 @@ namespace Game.Menu;
 /// <see cref="Ring"/>; it starts on the page's <see cref="MenuPanel.FirstFocus"/>, follows the mouse as
 /// it moves over buttons, and moves with the arrow keys, a gamepad's pad or left stick (to the nearest
 /// button that way) and Tab (in page order). Enter, Space or the gamepad's A press it; Escape, the back
-/// key or B go back. The wheel scrolls the list under the pointer, else the page's first list. A button
-/// scrolled out of its list is scrolled into view when it takes the focus.
+/// key or B go back; a service page or an advert over the menu has the keys to itself. The wheel
+/// scrolls the list under the pointer, else the page's first list. A button scrolled out of its list
+/// is scrolled into view when it takes the focus.
 /// </summary>
 public sealed class MenuNavigator : Component
 {
@@ -49,6 +52,13 @@ public sealed class MenuNavigator : Component
     {
         var input = Runtime.Input;
         var top = MenuPanel.Top;
+
+        // A service page or an advert over the menu takes the keys; the pages under it wait.
+        if (StandInPages.AnyOpen(Runtime) || MenuOverlays.ServicePageOpen())
+        {
+            top = null;
+        }
+
         if (top != page)
         {
             page = top;

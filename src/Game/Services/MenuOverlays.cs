@@ -35,7 +35,8 @@ public sealed class MenuOverlays : Component
         NotificationTray.BellAllowed = atMain;
     }
 
-    private static bool ServicePageOpen() =>
+    /// <summary>True while a service pop-up (menu advert, coins, rate, share, welcome gift, exit question) is up.</summary>
+    public static bool ServicePageOpen() =>
         (MenuAdPage.instance?.IsOpen ?? false) || (CoinsAddedPopUp.instance?.IsOpen ?? false) || (RatePage.instance?.IsOpen ?? false)
         || (SharePage.instance?.IsOpen ?? false) || (WelcomeGiftPage.instance?.IsOpen ?? false) || (ExitPopUp.instance?.IsConfirmationOpen ?? false);
 }

@@ -39,9 +39,16 @@ public sealed class MenuRunTests : IDisposable
         return read(store);
     }
 
+    /// <summary>A second start (the first stops on the welcome gift until it is claimed) with no progress yet.</summary>
     [Fact]
     public void LeftAloneTheGameWaitsInTheMainMenuWithTheFreshProgressStored()
     {
+        Directory.CreateDirectory(dir);
+        using (var seeded = new SqliteSettingsStore(Path.Combine(dir, "settings.db")))
+        {
+            seeded.SetText(StoredKeys.IsGotWelcomeGift, StoredKeys.True);
+        }
+
         var r = Run("--seconds", "12");
 
         Assert.Equal("Menu", r.GetProperty("scene").GetString());
@@ -73,7 +80,7 @@ public sealed class MenuRunTests : IDisposable
             spent += guns[i] == '1' ? Game.Scenes.MenuArmoury.Price(i) : 0;
         }
 
-        Assert.True(coins + spent >= 1000, $"the rewards went missing: {coins} coins left, {spent} spent on guns");
+        Assert.True(coins + spent >= 1500, $"the rewards went missing: {coins} coins left, {spent} spent on guns");
         Assert.NotEqual(string.Empty, r.GetProperty("page").GetString());
     }
 }

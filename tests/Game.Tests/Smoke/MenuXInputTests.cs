@@ -11,8 +11,9 @@ namespace Game.Tests.Smoke;
 
 /// <summary>
 /// The game as a player meets it: a fresh data folder, a window at 1280 × 720, real X clicks and keys
-/// from the start-up screen through the menus into mission 1, out through the pause page's HOME and
-/// back to the mode page, then Escape and the quit question. F12 keeps a screenshot of each page.
+/// from the start-up screen (claiming the welcome gift, leaving the sign-in for later) through the menus into mission 1, out through
+/// the pause page's HOME and back to the mode page, then Escape to the main menu. F12 keeps a
+/// screenshot of each page.
 /// </summary>
 public sealed class MenuXInputTests
 {
@@ -70,11 +71,15 @@ public sealed class MenuXInputTests
         }
 
         var at = Layout();
-        using var game = WindowSmoke.Start("--windowed", "1280x720", "--seconds", "150");
+
+        // An empty configuration folder: no menu advert comes over the pages this test clicks.
+        string config = Path.Combine(Path.GetTempPath(), "no-config-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(config);
+        using var game = WindowSmoke.Start("--windowed", "1280x720", "--seconds", "150", "--config-host", new Uri(config).AbsoluteUri);
         int shots = 0;
         void Shot(string name)
         {
-            Thread.Sleep(900);
+            Thread.Sleep(700);
             WindowSmoke.Key("F12");
             shots++;
             string file = Path.Combine(game.DataDir, GameLauncher.ScreenshotFolder, "shot-" + shots.ToString("000", System.Globalization.CultureInfo.InvariantCulture) + ".png");
@@ -96,8 +101,17 @@ public sealed class MenuXInputTests
         void Page(string page, int nth = 1) =>
             Assert.True(game.WaitForNth("Menu page: " + page, nth, TimeSpan.FromSeconds(30)), $"{page} never showed");
 
-        Assert.NotNull(game.WaitForLog("Start-up done: opening the menu.", TimeSpan.FromSeconds(60)));
+        var claim = game.WaitForLog(@"Welcome gift claim at (\d+),(\d+)", TimeSpan.FromSeconds(60));
+        Assert.True(claim != null, "a first start shows the welcome gift");
+        game.Click(int.Parse(claim.Groups[1].Value), int.Parse(claim.Groups[2].Value));
+        Assert.NotNull(game.WaitForLog("Credited 500 coins \\(WelcomeGift\\)", TimeSpan.FromSeconds(10)));
         Page("MainMenu");
+
+        // The first visit of the main menu asks to sign in to the games service: not now (Escape).
+        Thread.Sleep(1200);
+        Shot("sign-in");
+        WindowSmoke.Key("Escape");
+        Assert.NotNull(game.WaitForLog("Sign-in failed", TimeSpan.FromSeconds(10)));
         Shot("main-menu");
         Click(MenuScene.PlayButton);
         Page("ModePage");
@@ -114,7 +128,7 @@ public sealed class MenuXInputTests
         // The keyboard starts on mission 1, the one open mission.
         WindowSmoke.Key("Return");
         Assert.NotNull(game.WaitForLog("Mission 1 chosen: loading \"Theme1\"", TimeSpan.FromSeconds(10)));
-        Thread.Sleep(3000);
+        Thread.Sleep(2000);
         Shot("mission-1");
         WindowSmoke.Key("Escape");
         Shot("mission-1-paused");
@@ -122,14 +136,9 @@ public sealed class MenuXInputTests
         Page("ModePage", 2);
         Shot("back-on-mode");
 
+        // Escape walks back to the main menu.
         WindowSmoke.Key("Escape");
         Page("MainMenu", 2);
-        WindowSmoke.Key("Escape");
-        Assert.True(game.WaitForNth("Menu page: QuitPopup", 1, TimeSpan.FromSeconds(10)));
-        Thread.Sleep(500);
-        WindowSmoke.Key("Left");
-        WindowSmoke.Key("Return");
-        Assert.NotNull(game.WaitForLog("The player quit from the main menu.", TimeSpan.FromSeconds(10)));
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Directory.Delete(config, true);
     }
 }

@@ -3,8 +3,10 @@ using System.Numerics;
 using Game.Menu;
 using Game.Mission;
 using Game.Scenes;
+using Game.Services;
 using Platform.Core;
 using Platform.Input;
+using Platform.Services;
 using Platform.UI;
 
 namespace Game.Player;
@@ -81,6 +83,14 @@ public sealed class MenuBot : Component
         }
 
         float now = Runtime.Clock.UnscaledTime;
+
+        // The services' bot answers their pages and adverts; this one waits under them.
+        if (StandInPages.AnyOpen(Runtime) || MenuOverlays.ServicePageOpen())
+        {
+            nextAct = MathF.Max(nextAct, now + ClickGap);
+            return;
+        }
+
         var controller = UIcontrol.Obj;
         if (controller != null && !controller.IsDestroyed)
         {
