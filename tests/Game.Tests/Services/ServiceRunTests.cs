@@ -25,8 +25,9 @@ public sealed class ServiceRunTests : IDisposable
     [Fact]
     public void TheBotClaimsTheGiftOnAFreshStartAndASecondStartEndsInTheMenuAddingNothing()
     {
+        // The whole-game bot is in the menu or on its way into mission 1 by then; the mission pays nothing yet.
         var first = Run("--headless", "--autoplay", "--seconds", "10", "--seed", "1");
-        Assert.Equal(MenuScene.Name, first.GetProperty("scene").GetString());
+        Assert.Contains(first.GetProperty("scene").GetString(), new[] { MenuScene.Name, "Theme1" });
         Assert.Equal(500, first.GetProperty("coinsAfter").GetInt32());
         Assert.Equal(500, Stored(s => s.GetInt(StoredKeys.Totalcash)));
         Assert.Equal(StoredKeys.True, Stored(s => s.GetText(StoredKeys.IsGoogleAuthenticate)));
