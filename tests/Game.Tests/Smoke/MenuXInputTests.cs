@@ -121,6 +121,9 @@ public sealed class MenuXInputTests
         Click(MenuScene.UpgradeNext);
         Shot("armoury-gun-2");
         Click(MenuScene.UpgradePrevious);
+
+        // Play stands where Buy stood until the step back has been drawn.
+        Thread.Sleep(1200);
         Click(MenuScene.UpgradePlay);
         Page("MissionPage");
         Shot("missions");
