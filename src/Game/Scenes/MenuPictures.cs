@@ -294,29 +294,35 @@ public static class MenuPictures
             float far = 226f + (MathF.Sin(u * 9f) * 8f) + (Noise.Fractal(u * 6f, 0.3f, 64, 3, 5) * 18f);
             float near = 276f + (MathF.Sin((u * 5f) + 1f) * 12f) + (Noise.Fractal(u * 4f, 0.7f, 64, 3, 6) * 20f);
             var c = sky;
-            if (y > far)
-            {
-                c = Rgba.Lerp(farDune, haze, 0.25f * MathUtil.Clamp01(1f - ((y - far) / 40f)));
-            }
+            // Edges blend over a pixel, so the silhouettes stay smooth when the picture is stretched.
+            var dune = Rgba.Lerp(farDune, haze, 0.25f * MathUtil.Clamp01(1f - ((y - far) / 40f)));
+            c = Rgba.Lerp(c, dune, MathUtil.Clamp01(y - far + 0.5f));
 
-            // The town on the near ridge: blocks, a dome and a tower.
+            // The town on the near ridge: blocks, a dome and a tower, lower toward both ends.
             float ground = 262f;
             float roof = Skyline(x);
-            if (y > ground - roof && y > far - 30f && x > 90f && x < 560f)
+            float inTown = MathUtil.Clamp01(y - (ground - roof) + 0.5f) * (roof > 1f ? 1f : 0f);
+            if (inTown > 0f)
             {
-                c = town;
-                bool window = ((int)(x / 7f) % 3 == 1) && ((int)(y / 9f) % 2 == 1) && Noise.Random01((int)(x / 7f), (int)(y / 9f), 9) > 0.72f;
-                if (window && y < ground - 4f)
+                var wall = town;
+                int column = (int)(x / 7f);
+                int row = (int)(y / 9f);
+                bool window = column % 3 == 1 && row % 2 == 1 && Noise.Random01(column, row, 9) > 0.7f && y < ground - 4f && y > ground - roof + 6f;
+                if (window)
                 {
-                    c = new Rgba(250, 190, 96);
+                    wall = new Rgba(250, 190, 96);
                 }
+
+                c = Rgba.Lerp(c, wall, inTown);
             }
 
-            if (y > near)
+            float nearEdge = MathUtil.Clamp01(y - near + 0.5f);
+            if (nearEdge > 0f)
             {
                 float depth = MathUtil.Clamp01((y - near) / (BackgroundHeight - near));
-                c = Rgba.Lerp(nearDune, sand, depth * 0.6f);
-                c = Rgba.Lerp(c, new Rgba(60, 36, 30), Noise.Fractal(u * 24f, v * 12f, 64, 3, 7) * 0.35f);
+                var ground2 = Rgba.Lerp(nearDune, sand, depth * 0.6f);
+                ground2 = Rgba.Lerp(ground2, new Rgba(60, 36, 30), Noise.Fractal(u * 24f, v * 12f, 64, 3, 7) * 0.35f);
+                c = Rgba.Lerp(c, ground2, nearEdge);
             }
 
             return c;
@@ -325,11 +331,21 @@ public static class MenuPictures
         return p;
     }
 
+    /// <summary>0 at <paramref name="from"/>, 1 at <paramref name="to"/>, smoothly between.</summary>
+    private static float Smooth(float from, float to, float x)
+    {
+        float t = MathUtil.Clamp01((x - from) / (to - from));
+        return t * t * (3f - (2f * t));
+    }
+
     /// <summary>The height of the town's skyline above the ground at <paramref name="x"/> (background pixels).</summary>
     private static float Skyline(float x)
     {
+        // Flat-roofed blocks, lower toward both ends of the town; none beyond them.
         int block = (int)(x / 26f);
-        float h = 14f + (Noise.Random01(block, 0, 21) * 30f);
+        float middle = (block * 26f) + 13f;
+        float taper = Smooth(70f, 190f, middle) * Smooth(590f, 470f, middle);
+        float h = taper < 0.05f ? 0f : (8f + (Noise.Random01(block, 0, 21) * 30f)) * taper;
         float dome = 60f - new Vector2(x - 320f, 0f).Length();
         float domeHeight = dome > 0f ? 44f + MathF.Sqrt(MathF.Max(0f, (26f * 26f) - ((x - 320f) * (x - 320f)))) : 0f;
         float tower = MathF.Abs(x - 400f) < 6f ? 96f : 0f;

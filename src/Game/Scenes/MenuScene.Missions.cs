@@ -44,7 +44,7 @@ public static partial class MenuScene
         var home = PageButton(root, "MissionHome", "MAIN MENU", Neutral, UiAlign.BottomLeft, new Vector2(60f, 60f), new Vector2(420f, 110f), 40f);
         var armoury = PageButton(root, "MissionArmoury", "ARMOURY", Neutral, UiAlign.BottomRight, new Vector2(-60f, 60f), new Vector2(420f, 110f), 40f);
         var squad = PageButton(root, "MissionSquad", "SQUAD", Neutral, UiAlign.BottomRight, new Vector2(-500f, 60f), new Vector2(320f, 110f), 40f);
-        Note(root, "MissionHint", "Win a mission to open the next one. Drag or use the mouse wheel to scroll.", 30f, UiAlign.Bottom, new Vector2(0f, 196f), new Vector2(1500f, 46f));
+        Note(root, "MissionHint", "Win a mission to open the next one. Drag or use the mouse wheel to scroll.", 30f, UiAlign.Bottom, new Vector2(0f, 196f), new Vector2(1500f, 46f)).Shadowed();
 
         var page = root.Owner.AddComponent<Missionselectionpage>();
         page.Setanim = root.Owner.GetComponent<PageAnimator>();
