@@ -19,7 +19,9 @@ public sealed class VehicleWorlds : IDisposable
     /// <summary>Every world with machines, and its vehicle data.</summary>
     public static readonly (string Scene, LayoutVehicles[] Data)[] All =
     {
-        (Theme1Scene.Name, Theme1Vehicles.Layouts),
+        (Theme1Layout.Plan.Name, Theme1Layout.Plan.Machines),
+        (Theme2Layout.Plan.Name, Theme2Layout.Plan.Machines),
+        (Theme3Layout.Plan.Name, Theme3Layout.Plan.Machines),
     };
 
     public static TheoryData<string> Scenes()
@@ -77,12 +79,21 @@ public sealed class VehicleLintTests : IClassFixture<VehicleWorlds>
     [MemberData(nameof(Scenes))]
     public void EveryLayoutWithMachinesExistsOnceInItsWorld(string scene)
     {
-        worlds.Built(scene);
-        var chooser = Levelshandler.Obj!;
+        var chooser = worlds.Built(scene).Runtime.FindComponent<Levelshandler>()!;
         var names = chooser.Allcampaignlevels.Concat(chooser.Allsquadlevels).Select(l => l.Name).ToHashSet();
         var data = VehicleWorlds.DataOf(scene);
         Assert.All(data, v => Assert.True(names.Contains(v.Layout), $"{scene}: no layout '{v.Layout}' for its machines"));
         Assert.Equal(data.Length, data.Select(v => v.Layout).Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void EveryWorldHasAChopperMissionAndThreeWithGunsAndThreeWithTanks(string scene)
+    {
+        var data = VehicleWorlds.DataOf(scene);
+        Assert.Contains(data, v => v.Chopper != null);
+        Assert.True(data.Count(v => v.Emplacements.Length > 0) >= 3, $"{scene}: fewer than three missions with gun emplacements");
+        Assert.True(data.Count(v => v.Tanks.Length > 0) >= 3, $"{scene}: fewer than three missions with tanks");
     }
 
     [Theory]
@@ -106,8 +117,8 @@ public sealed class VehicleLintTests : IClassFixture<VehicleWorlds>
             foreach (var p in points)
             {
                 string where = $"{scene} {layout.Layout}: chopper point {p}";
-                Assert.False(Physics.CheckSphere(p, ChopperClearance, PhysicsLayers.DefaultRaycastLayers, QueryTriggers.Ignore), where + " is not in clear air");
-                Assert.True(Physics.Raycast(p, -Vector3.UnitY, out var ground, 200f, PhysicsLayers.DefaultRaycastLayers, QueryTriggers.Ignore), where + " is not over the world");
+                Assert.False(Physics.CheckSphere(p, ChopperClearance, World, QueryTriggers.Ignore), where + " is not in clear air");
+                Assert.True(Physics.Raycast(p, -Vector3.UnitY, out var ground, 200f, World, QueryTriggers.Ignore), where + " is not over the world");
                 Assert.True(ground.Distance >= ChopperMinHeight, $"{where} is only {ground.Distance:0.0} m above what lies below");
             }
 
@@ -129,19 +140,26 @@ public sealed class VehicleLintTests : IClassFixture<VehicleWorlds>
                 string tank = $"{scene} {layout.Layout}: tank {t + 1}";
                 Assert.True(route.Length >= 2, tank + " needs two points at least");
                 Assert.Contains(route, w => w.Wait);
+                float loop = 0f;
+                for (int i = 0; i < route.Length; i++)
+                {
+                    loop += Vector3.Distance(route[i].Position, route[(i + 1) % route.Length].Position);
+                }
+
+                Assert.True(loop > 30f, $"{tank}: a loop of {loop:0} m is no drive");
                 for (int i = 0; i < route.Length; i++)
                 {
                     var a = route[i].Position;
                     var b = route[(i + 1) % route.Length].Position;
                     OnTheGround(a, $"{tank} point {i + 1}");
-                    Assert.True(Vector3.DistanceSquared(a, b) > 4f * Game.Vehicles.UnitMovement.ReachedSquared, $"{tank}: points {i + 1} and the next are too close to drive between");
+                    Assert.True(Vector3.Distance(a, b) >= MinLeg, $"{tank}: points {i + 1} and the next are too close for it to turn round between");
                     var side = Vector3.Normalize(Vector3.Cross(b - a, Vector3.UnitY)) * TankHalfWidth;
                     foreach (var offset in new[] { Vector3.Zero, side, -side })
                     {
                         foreach (float height in new[] { 0.5f, 1.8f })
                         {
                             var lift = new Vector3(0f, height, 0f);
-                            bool blocked = Physics.Linecast(a + offset + lift, b + offset + lift, out var hit, PhysicsLayers.DefaultRaycastLayers, QueryTriggers.Ignore);
+                            bool blocked = Physics.Linecast(a + offset + lift, b + offset + lift, out var hit, World, QueryTriggers.Ignore);
                             Assert.False(blocked, $"{tank}: '{(blocked ? hit.Object.Name : string.Empty)}' stands in the way from point {i + 1} at {(blocked ? hit.Point : Vector3.Zero)}");
                         }
                     }
@@ -154,8 +172,7 @@ public sealed class VehicleLintTests : IClassFixture<VehicleWorlds>
     [MemberData(nameof(Scenes))]
     public void EveryGunAndDrumStandsOnOpenGroundClearOfTheLayoutsSoldiers(string scene)
     {
-        worlds.Built(scene);
-        var chooser = Levelshandler.Obj!;
+        var chooser = worlds.Built(scene).Runtime.FindComponent<Levelshandler>()!;
         foreach (var layout in VehicleWorlds.DataOf(scene))
         {
             var root = chooser.Allcampaignlevels.Concat(chooser.Allsquadlevels).Single(l => l.Name == layout.Layout);
@@ -164,7 +181,7 @@ public sealed class VehicleLintTests : IClassFixture<VehicleWorlds>
             {
                 string where = $"{scene} {layout.Layout}: {gun.Kind} at {gun.Position}";
                 OnTheGround(gun.Position, where);
-                Assert.False(Physics.CheckSphere(gun.Position + new Vector3(0f, 1.3f, 0f), 1.2f, PhysicsLayers.DefaultRaycastLayers, QueryTriggers.Ignore), where + " stands in something solid");
+                Assert.False(Physics.CheckSphere(gun.Position + new Vector3(0f, 1.3f, 0f), 1.2f, World, QueryTriggers.Ignore), where + " stands in something solid");
                 Assert.All(soldiers, p => Assert.True(Flat(p - gun.Position) > 3.5f, $"{where} stands on a soldier's place {p}"));
             }
 
@@ -172,7 +189,7 @@ public sealed class VehicleLintTests : IClassFixture<VehicleWorlds>
             {
                 string where = $"{scene} {layout.Layout}: drum at {drum}";
                 OnTheGround(drum, where);
-                Assert.False(Physics.CheckSphere(drum + new Vector3(0f, 0.5f, 0f), 0.35f, PhysicsLayers.DefaultRaycastLayers, QueryTriggers.Ignore), where + " stands in something solid");
+                Assert.False(Physics.CheckSphere(drum + new Vector3(0f, 0.5f, 0f), 0.35f, World, QueryTriggers.Ignore), where + " stands in something solid");
                 Assert.True(layout.Tanks.Any(t => NearRoute(t, drum)), where + " is out of every tank's reach: no shot at it can hurt one");
             }
         }
@@ -180,12 +197,18 @@ public sealed class VehicleLintTests : IClassFixture<VehicleWorlds>
 
     private const float TankHalfWidth = 1.5f;
 
+    /// <summary>The world's solid layers: not the soldiers, agents and machines that walk or stand in it.</summary>
+    private const int World = PhysicsLayers.DefaultRaycastLayers & ~((1 << 8) | (1 << 10) | (1 << 11) | (1 << 12) | (1 << 21) | (1 << 22));
+
+    /// <summary>A tank turns on a circle some 6 m across: a loop's sides lie about that far apart or more.</summary>
+    private const float MinLeg = 5f;
+
     private static float Flat(Vector3 v) => MathF.Sqrt((v.X * v.X) + (v.Z * v.Z));
 
     private static void OnTheGround(Vector3 p, string where)
     {
         Assert.True(MathF.Abs(p.Y) < 0.05f, $"{where} is not at ground height");
-        Assert.True(Physics.Raycast(p + new Vector3(0f, 30f, 0f), -Vector3.UnitY, out var hit, 40f, PhysicsLayers.DefaultRaycastLayers, QueryTriggers.Ignore), where + " has no ground under it");
+        Assert.True(Physics.Raycast(p + new Vector3(0f, 30f, 0f), -Vector3.UnitY, out var hit, 40f, World, QueryTriggers.Ignore), where + " has no ground under it");
         Assert.True(hit.Point.Y < 0.05f, $"{where} stands under '{hit.Object.Name}'");
     }
 

@@ -30,11 +30,11 @@ public static class Theme1Vehicles
             new[] { new EmplacementSpec(EmplacementKind.Flak, new Vector3(-24f, 0f, -34f), 160f) },
             new[] { new Vector3(9f, 0f, -22f), new Vector3(9.6f, 0f, -20.9f), new Vector3(-1f, 0f, 14f), new Vector3(-1.8f, 0f, 15.1f) }),
         LayoutVehicles.Guns("Level25", new EmplacementSpec(EmplacementKind.MachineGun, new Vector3(-34f, 0f, 8f), 90f)),
-        LayoutVehicles.ChopperOnly("Level10", new ChopperSpec(new Vector3(0f, 30f, 6f), 60, 1.5f, 3f)),
-        LayoutVehicles.ChopperOnly("Level19", new ChopperSpec(new Vector3(-8f, 32f, -4f), 80, 2f, 2.5f)),
+        LayoutVehicles.ChopperOnly("Level10", new ChopperSpec(new Vector3(0f, 30f, 6f), 50, 1.5f, 3f)),
+        LayoutVehicles.ChopperOnly("Level19", new ChopperSpec(new Vector3(-8f, 32f, -4f), 65, 2f, 2.5f)),
         new(
             "Level28",
-            new ChopperSpec(new Vector3(6f, 34f, 0f), 100, 2.5f, 2f),
+            new ChopperSpec(new Vector3(6f, 34f, 0f), 80, 2.5f, 2f),
             new[]
             {
                 MainStreetTank(52f, 12f, -3.5f, 60),

@@ -432,6 +432,7 @@ public static class Theme2Layout
         CampaignMix = Theme2Tactics.Campaign,
         SquadMix = Theme2Tactics.Squad,
         Vehicles = Vehicles,
+        Machines = Theme2Vehicles.Layouts,
     };
 
     private static WorldPlan? plan;

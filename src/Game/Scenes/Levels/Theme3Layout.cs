@@ -413,6 +413,7 @@ public static class Theme3Layout
         CampaignMix = Theme3Tactics.Campaign,
         SquadMix = Theme3Tactics.Squad,
         Vehicles = Vehicles,
+        Machines = Theme3Vehicles.Layouts,
     };
 
     private static WorldPlan? plan;

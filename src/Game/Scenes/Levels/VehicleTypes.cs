@@ -13,7 +13,20 @@ public readonly record struct ChopperSpec(Vector3 Spawn, int Health, float Burst
 public readonly record struct WaypointSpec(Vector3 Position, bool Wait = false);
 
 /// <summary>A tank driving its loop of waypoints from the first, with its health.</summary>
-public readonly record struct TankSpec(WaypointSpec[] Route, int Health);
+public readonly record struct TankSpec(WaypointSpec[] Route, int Health)
+{
+    /// <summary>A tank round the corners of a loop a world leaves open, halting at its first corner.</summary>
+    public static TankSpec Round(Vector3[] corners, int health)
+    {
+        var route = new WaypointSpec[corners.Length];
+        for (int i = 0; i < corners.Length; i++)
+        {
+            route[i] = new WaypointSpec(corners[i], Wait: i == 0);
+        }
+
+        return new TankSpec(route, health);
+    }
+}
 
 public enum EmplacementKind
 {
@@ -25,7 +38,11 @@ public enum EmplacementKind
 }
 
 /// <summary>A gun emplacement on the ground, facing <paramref name="Yaw"/> degrees (0 north); it turns only so far either side.</summary>
-public readonly record struct EmplacementSpec(EmplacementKind Kind, Vector3 Position, float Yaw);
+public readonly record struct EmplacementSpec(EmplacementKind Kind, Vector3 Position, float Yaw)
+{
+    /// <summary>A gun on a spot a world leaves open for one, facing the way the spot does.</summary>
+    public static EmplacementSpec At(EmplacementKind kind, StartSpec spot) => new(kind, spot.Position, spot.Yaw);
+}
 
 /// <summary>
 /// The machines of one layout, by the layout's name. Fuel drums stand where a tank passes: a shot drum
