@@ -140,3 +140,35 @@ public sealed class MenuWorldsTests : MenuFixture
         Assert.Equal(left, Trophies);
     }
 }
+
+public sealed class HandOverTests : MenuFixture
+{
+    [Fact]
+    public void APageShownAgainWithinItsHideDelayStaysUp()
+    {
+        OpenMenu();
+        Tap(MenuScene.PlayButton);
+        Assert.True(Host.TapElement(MenuScene.SoloButton));
+
+        // Back from the armoury before the mode page's own hide (0.5 s) has come.
+        Host.RunFor(0.2f);
+        Upgradepage.Obj!.ShowModeselectionpage();
+        Settle();
+
+        AssertPage("ModePage");
+        Assert.True(Modeselectionpage.Obj!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void APageOnItsWayOutTakesNoSecondPress()
+    {
+        OpenMenu();
+        var at = Host.CenterOf(MenuScene.PlayButton);
+        Assert.True(Host.TapElement(MenuScene.PlayButton));
+
+        // The main menu fades out for a second; a press there meets the cover, not the button.
+        Assert.Equal("LeavingCover", UiSystem.Current!.TopmostAt(at)!.Name);
+        Settle();
+        AssertPage("ModePage");
+    }
+}
