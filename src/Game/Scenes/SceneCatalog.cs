@@ -16,5 +16,6 @@ public static class SceneCatalog
         scenes.Register(Theme2Scene.Name, Theme2Scene.BuildIndex, Theme2Scene.Build);
         scenes.Register(Theme3Scene.Name, Theme3Scene.BuildIndex, Theme3Scene.Build);
         scenes.Register(PlaygroundScene.Name, 10, PlaygroundScene.Build);
+        DeveloperAdScenes.Register(scenes);
     }
 }

@@ -32,6 +32,7 @@ public static class ServicePages
     public const string Social = "SocialButtons";
     public const string Tiles = "LCMoreGames";
     public const string Tile = "MoreGamesTile";
+    public const string DevButton = "DevAdSamples";
 
     public static readonly string[] Networks = { "facebook", "youtube", "twitter", "instagram" };
 
@@ -40,6 +41,7 @@ public static class ServicePages
     public static void Build(UiCanvas canvas, SceneObject services)
     {
         BuildSocial(canvas);
+        BuildDevButton(canvas, services);
         BuildTiles(canvas);
         BuildExit(canvas, services);
         BuildShare(canvas);
@@ -224,6 +226,15 @@ public static class ServicePages
         s.YoutubeCoinsTxt = texts[1];
         s.TwitterCoinsTxt = texts[2];
         s.InstagramCoinsTxt = texts[3];
+    }
+
+    // With --dev, the main menu leads to the ad integration's developer scenes.
+    private static void BuildDevButton(UiCanvas canvas, SceneObject services)
+    {
+        var button = PageButton(canvas, DevButton, "DEV: ADS", new Rgba(110, 60, 150), UiAlign.BottomLeft, new Vector2(380f, 40f), new Vector2(260f, 90f), 32f);
+        button.Clicked += static () => Runtime.Current?.Scenes.Load(DeveloperAdScenes.MenuSample);
+        services.GetComponent<MenuOverlays>()!.DevButton = button.Owner;
+        button.Owner.SetActive(false);
     }
 
     // Beside the result page (which is 1100 wide in the middle): one tile, the next one at each win.

@@ -78,20 +78,21 @@ public static class StartupServices
     }
 
     // The loading overlay: its own canvas under the pages, a child of the ad manager so it lives as long.
+    // It sits in a corner: the scene behind it (the start-up title, a mission) stays in view.
     private static SceneObject BuildLoading(Runtime runtime, SceneObject parent)
     {
         var canvas = UiBuilder.Canvas(runtime, LoadingName, LoadingOrder);
         canvas.Transform.SetParent(parent.Transform, false);
-        var backdrop = UiBuilder.Image(canvas, "LoadingBackdrop", new Rgba(12, 14, 18, 235));
-        backdrop.Rect.Stretch();
-        var ring = UiBuilder.Image(backdrop, "LoadingRing", MissionHudStyle.Gold);
+        var panel = MissionHudStyle.Box(canvas, "LoadingPanel", UiAlign.BottomRight, new Vector2(-30f, 30f), new Vector2(330f, 110f), MissionHudStyle.PanelStrong, 24f);
+        panel.Rect.ReceivesTouches = false;
+        var ring = UiBuilder.Image(panel, "LoadingRing", MissionHudStyle.Gold);
         ring.Shape = UiShape.Ring;
-        ring.RingThickness = 14f;
+        ring.RingThickness = 10f;
         ring.FillMethod = UiFillMethod.Radial360;
-        ring.FillAmount = 0.3f;
-        ring.Rect.Place(UiAlign.Center, new Vector2(0f, 60f), new Vector2(140f, 140f));
+        ring.Rect.Place(UiAlign.Left, new Vector2(24f, 0f), new Vector2(70f, 70f));
+        ring.Rect.ReceivesTouches = false;
         ring.Owner.AddComponent<LoadingSpinner>();
-        MissionHudStyle.Label(backdrop, "LoadingText", "LOADING…", 52f, UiAlign.Center, new Vector2(0f, -70f), new Vector2(800f, 80f), bold: true);
+        MissionHudStyle.Label(panel, "LoadingText", "LOADING…", 36f, UiAlign.Left, new Vector2(116f, 0f), new Vector2(200f, 60f), UiAlign.Left, bold: true);
         canvas.Owner.SetActive(false);
         return canvas.Owner;
     }

@@ -182,6 +182,12 @@ public partial class AdManager : Component
         HideLCMoreGames();
         if (buildIndex != MenuBuildIndex)
         {
+            // The menu's advert does not follow the player out of the menu.
+            if (MenuAdPage.instance is { IsOpen: true } advert)
+            {
+                advert.Close();
+            }
+
             return;
         }
 

@@ -22,6 +22,13 @@ public sealed class MenuAdPage : ServicePage
 
     public void showMenuAd()
     {
+        // The player may have left the menu during the delay: the advert belongs to the menu only.
+        if (Runtime.Scenes.ActiveBuildIndex != AdManager.MenuBuildIndex)
+        {
+            Log.Info("The menu advert is not shown: the menu was left before its delay ended.");
+            return;
+        }
+
         Owner.SetActive(true);
         if (MenuAdImg != null)
         {

@@ -12,11 +12,22 @@ namespace Game.Services;
 public sealed class MenuOverlays : Component
 {
     private bool shown;
+    private bool devShown;
+
+    /// <summary>The way to the developer scenes, shown beside the follow button with --dev.</summary>
+    public SceneObject? DevButton;
 
     protected override void OnFrame()
     {
         var menu = Menupage.Obj;
         bool atMain = menu != null && !menu.IsDestroyed && menu.IsLive && MenuPanel.Top == menu && !StandInPages.AnyOpen(Runtime) && !ServicePageOpen();
+        bool dev = atMain && Mission.DevKeys.Enabled;
+        if (dev != devShown)
+        {
+            devShown = dev;
+            DevButton?.SetActive(dev);
+        }
+
         if (atMain == shown)
         {
             return;

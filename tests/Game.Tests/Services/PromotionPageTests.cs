@@ -11,14 +11,7 @@ namespace Game.Tests.Services;
 
 public sealed class PromotionPageTests : ServicesFixture
 {
-    public PromotionPageTests()
-    {
-        Store.SetText(StoredKeys.IsGotWelcomeGift, StoredKeys.True);
-        Store.SetText(StoredKeys.IsGoogleAuthenticate, StoredKeys.True);
-        Boot();
-        Assert.True(RunUntil(() => Scene == MenuScene.Name, 2f));
-        DismissMenuAdvert();
-    }
+    public PromotionPageTests() => BootToMainMenu();
 
     [Fact]
     public void RatingFiveStarsThenTwoOffersThanksAndOnlyTheStoreRatingPays()

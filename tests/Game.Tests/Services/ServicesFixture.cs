@@ -103,6 +103,16 @@ public class ServicesFixture : IDisposable
         Assert.True(RunUntil(() => Scene == MenuScene.Name, 9f), "the menu never opened");
     }
 
+    /// <summary>A later start of a signed-in player: straight to the main menu, its advert closed.</summary>
+    public void BootToMainMenu()
+    {
+        Store.SetText(StoredKeys.IsGotWelcomeGift, StoredKeys.True);
+        Store.SetText(StoredKeys.IsGoogleAuthenticate, StoredKeys.True);
+        Boot();
+        Assert.True(RunUntil(() => Scene == MenuScene.Name, 2f), "the menu never opened");
+        DismissMenuAdvert();
+    }
+
     /// <summary>Waits for the menu advert of the first menu load and closes it.</summary>
     public void DismissMenuAdvert()
     {

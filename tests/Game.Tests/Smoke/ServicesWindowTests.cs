@@ -70,11 +70,49 @@ public sealed class ServicesWindowTests
         w.Shot("services-coins-" + size);
     }
 
+    /// <summary>A solo death in the desert town: the resume offer, its video, the mission going on; then a win with the more-games tile.</summary>
+    [Fact]
+    public void TheResumeVideoAndTheLevelCompleteTileDrawInAMission()
+    {
+        if (!WindowSmoke.CanRun)
+        {
+            return;
+        }
+
+        using var w = new ServicesWindow(1280, 720, giftTaken: true);
+        w.Run(2f);
+        w.Key(Key.Escape);
+        var scene = MissionStart.Apply(4, 1, true, null)!;
+        w.Host.Runtime.Scenes.Load(scene);
+        w.Run(3f);
+        var controller = Game.Mission.UIcontrol.Obj!;
+        var soldier = Game.Player.playercontroller.Obj!;
+        soldier.hitpoints = 0f;
+        soldier.IsDead = true;
+        controller.Resumecount = 1;
+        controller.ShowResuemPage();
+        w.Run(1f);
+        w.Shot("services-resume-offer");
+        w.Tap(MissionHud.ResumeVideoButton);
+        w.Run(1f);
+        w.Shot("services-resume-video");
+        w.Run(2f);
+        w.Key(Key.Escape);
+        w.Run(0.5f);
+        Assert.False(controller.Isresumepageopened);
+        Assert.False(soldier.IsDead);
+
+        controller.ShowLevelComplete();
+        w.Run(1.5f);
+        Assert.True(LCMoreGames.instance!.Owner.ActiveSelf);
+        w.Shot("services-level-complete");
+    }
+
     private sealed class ServicesWindow : IDisposable
     {
         private readonly MenuWindow window;
 
-        public ServicesWindow(int width, int height)
+        public ServicesWindow(int width, int height, bool giftTaken = false)
         {
             ServicesFixture.ResetStatics();
             ServiceHub.Reset(ServicesFixture.QuickAds);
@@ -84,7 +122,15 @@ public sealed class ServicesWindowTests
             Downloads.UseHost(ServiceIds.ConfigHost);
             BuildSettings.Current = BuildSettings.Load(Path.Combine(SampleConfigurationTests.Repository, BuildSettings.DefaultRelativePath));
             ((GamesServiceStandIn)ServiceHub.Games).LoadCatalogue(BuildSettings.Current);
-            window = new MenuWindow(width, height, firstScene: SceneCatalog.Startup);
+            var store = new MemorySettingsStore();
+            if (giftTaken)
+            {
+                store.SetText(Game.Menu.StoredKeys.IsGotWelcomeGift, Game.Menu.StoredKeys.True);
+                store.SetText(Game.Menu.StoredKeys.IsGoogleAuthenticate, Game.Menu.StoredKeys.True);
+                store.SetText(Game.Menu.StoredKeys.Tutorialshown, Game.Menu.StoredKeys.True);
+            }
+
+            window = new MenuWindow(width, height, store, SceneCatalog.Startup);
         }
 
         public WindowHost Host => window.Host;
