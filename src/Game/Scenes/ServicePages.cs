@@ -36,7 +36,7 @@ public static class ServicePages
 
     public static readonly string[] Networks = { "facebook", "youtube", "twitter", "instagram" };
 
-    private static readonly Rgba Backdrop = new(0, 0, 0, 190);
+    private static readonly Rgba Backdrop = new(0, 0, 0, 150);
 
     public static void Build(UiCanvas canvas, SceneObject services)
     {

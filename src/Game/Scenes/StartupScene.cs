@@ -148,6 +148,7 @@ public sealed class StartupPanel : Component
     /// <summary>True once the menu scene has been asked for.</summary>
     public bool MenuRequested => AdManager.instance?.IsMenuLoaded ?? false;
 
+    private UiRect? panelRect;
     private bool placeLogged;
     private bool giftLogged;
     private bool doneLogged;
@@ -174,6 +175,14 @@ public sealed class StartupPanel : Component
     protected override void OnFrame()
     {
         bool giftUp = WelcomeGiftPage.instance != null && WelcomeGiftPage.instance.IsOpen;
+
+        // The title panel steps back while the gift is offered, so its start button does not peek out.
+        panelRect ??= GetComponent<UiRect>();
+        if (panelRect != null)
+        {
+            panelRect.Alpha = giftUp ? 0f : 1f;
+        }
+
         if (!giftUp)
         {
             waited += Runtime.Clock.DeltaTime;

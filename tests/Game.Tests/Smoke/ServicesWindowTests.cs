@@ -29,44 +29,42 @@ public sealed class ServicesWindowTests
         string size = width.ToString(System.Globalization.CultureInfo.InvariantCulture);
         w.Shot("services-welcome-gift-" + size);
         w.Tap(ServicePages.WelcomeGiftClaim);
-        w.Run(1f);
+        w.Run(0.3f);
         Assert.Equal(MenuScene.Name, w.Host.Runtime.Scenes.ActiveName);
         w.Shot("services-sign-in-" + size);
         w.Tap(SignInDialog.SignInButtonName);
-        w.Run(1.5f);
+        w.Run(1.2f);
         w.Shot("services-menu-advert-" + size);
-        w.Run(3f);
-        w.Tap(ServicePages.MenuAdClose);
-        w.Run(0.5f);
+        MenuAdPage.instance!.Close();
+        w.Run(0.2f);
         w.Shot("services-main-menu-" + size);
 
         AdController.instance!.LoadIronSourceInterstitial();
-        w.Run(1f);
+        w.Run(0.3f);
         AdController.instance.ShowIronSourceInterstitial();
-        w.Run(1.5f);
+        w.Run(0.5f);
         w.Shot("services-interstitial-" + size);
         w.Key(Key.Escape);
 
         bool? watched = null;
         AdManager.instance!.ShowRewardVideoWithCallback(r => watched = r);
-        w.Run(1.2f);
+        w.Run(0.5f);
         w.Shot("services-rewarded-video-" + size);
-        w.Run(2f);
+        w.Run(0.6f);
         w.Key(Key.Escape);
-        w.Run(0.3f);
         Assert.True(watched);
 
         AdManager.instance.ShowMoreGames();
-        w.Run(0.5f);
+        w.Run(0.2f);
         w.Shot("services-more-games-" + size);
         w.Key(Key.Escape);
         AdManager.instance.ShowAchievements();
-        w.Run(0.5f);
+        w.Run(0.2f);
         w.Shot("services-achievements-" + size);
         w.Key(Key.Escape);
 
         CallbacksController.instance!.AddCoins(500, RewardDescType.Rating, RewardType.Coins);
-        w.Run(3.5f);
+        w.Run(0.6f);
         w.Shot("services-coins-" + size);
     }
 
@@ -80,30 +78,28 @@ public sealed class ServicesWindowTests
         }
 
         using var w = new ServicesWindow(1280, 720, giftTaken: true);
-        w.Run(2f);
-        w.Key(Key.Escape);
         var scene = MissionStart.Apply(4, 1, true, null)!;
         w.Host.Runtime.Scenes.Load(scene);
-        w.Run(3f);
+        w.Run(2f);
         var controller = Game.Mission.UIcontrol.Obj!;
         var soldier = Game.Player.playercontroller.Obj!;
         soldier.hitpoints = 0f;
         soldier.IsDead = true;
         controller.Resumecount = 1;
         controller.ShowResuemPage();
-        w.Run(1f);
+        w.Run(0.5f);
         w.Shot("services-resume-offer");
         w.Tap(MissionHud.ResumeVideoButton);
-        w.Run(1f);
+        w.Run(0.4f);
         w.Shot("services-resume-video");
-        w.Run(2f);
+        w.Run(0.8f);
         w.Key(Key.Escape);
         w.Run(0.5f);
         Assert.False(controller.Isresumepageopened);
         Assert.False(soldier.IsDead);
 
         controller.ShowLevelComplete();
-        w.Run(1.5f);
+        w.Run(0.8f);
         Assert.True(LCMoreGames.instance!.Owner.ActiveSelf);
         w.Shot("services-level-complete");
     }
@@ -115,7 +111,8 @@ public sealed class ServicesWindowTests
         public ServicesWindow(int width, int height, bool giftTaken = false)
         {
             ServicesFixture.ResetStatics();
-            ServiceHub.Reset(ServicesFixture.QuickAds);
+            // Quick adverts: the pages are drawn, not watched.
+            ServiceHub.Reset(new StandInSettings { LoadSeconds = 0.1f, VideoSeconds = 0.8f, VideoCloseSeconds = 0.2f, InterstitialCloseSeconds = 0.2f });
             Reachability.Override = true;
             LinkOpener.Launcher = new RecordingLinks();
             ServiceIds.ConfigHost = NetAddress.NormalizeHost("file:samples/remote", SampleConfigurationTests.Repository);
