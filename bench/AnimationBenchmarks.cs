@@ -99,7 +99,7 @@ internal sealed class SoldierDriver : Component
 
     protected internal override void OnFrame()
     {
-        float t = GameTime.Time + Index;
+        float t = (float)(GameTime.Time + Index);
         animator.SetFloat(speedId, 2.5f + (2.5f * MathF.Sin(t * 0.3f)), 0.3f, GameTime.DeltaTime);
         animator.SetBool(aimingId, (Index & 1) == 0);
         if (GameTime.FrameCount % (10 + (Index % 7)) == 0)

@@ -97,7 +97,7 @@ public static class HitchProbe
         var work = new List<float>();
         int slow = 0;
         var clock = runtime.Clock;
-        float start = clock.UnscaledTime;
+        double start = clock.UnscaledTime;
         int frame = 0;
         while (clock.UnscaledTime - start < seconds)
         {
@@ -111,7 +111,7 @@ public static class HitchProbe
             float ms = window?.LastWorkMs ?? (float)System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             work.Add(ms);
             frame++;
-            float at = clock.UnscaledTime - start;
+            float at = (float)(clock.UnscaledTime - start);
             if (at < from || ms < over)
             {
                 continue;

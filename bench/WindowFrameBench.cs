@@ -138,7 +138,7 @@ public static class WindowFrameBench
         var rows = new double[MaxRows * n];
         var shown = new int[MaxRows];
         int count = 0;
-        float end = runtime.Clock.UnscaledTime + seconds;
+        double end = runtime.Clock.UnscaledTime + seconds;
         while (runtime.Clock.UnscaledTime < end && !(UIcontrol.Obj?.ResultShown ?? false) && count < MaxRows)
         {
             host.Step();

@@ -74,7 +74,7 @@ public static class WindowSteadyCheck
             sound.Bytes = 0;
             host.ResetStats(warmupFrames: 1);
             reloads = 0;
-            float end = clock.Time + MeasuredSeconds;
+            double end = clock.Time + MeasuredSeconds;
             while (clock.Time < end)
             {
                 Play(host, hud, weapon, frame++, ref reloads);

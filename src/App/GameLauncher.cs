@@ -262,7 +262,7 @@ public static class GameLauncher
             int shots = 0;
             void AfterFrame(WindowHost h)
             {
-                float now = h.Runtime.Clock.UnscaledTime;
+                double now = h.Runtime.Clock.UnscaledTime;
                 watch.Observe(now);
                 if (h.Runtime.Input.GetKeyDown(Key.F12) && folder.IsUsable)
                 {

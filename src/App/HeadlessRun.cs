@@ -34,7 +34,7 @@ public static class HeadlessRun
             stats.BeginFrame();
             host.Step();
             stats.EndFrame(host.FrameTime);
-            float now = host.Clock.UnscaledTime;
+            double now = host.Clock.UnscaledTime;
             watch.Observe(now);
             if ((bot?.EndsAfterResult == true && watch.Done(now)) || host.Runtime.QuitRequested)
             {

@@ -19,7 +19,7 @@ public sealed class MissionWatch
     /// <summary>An autoplay run ends this many seconds after the result page shows.</summary>
     public const float StopAfterResultSeconds = 2f;
 
-    private float resultAt = float.NaN;
+    private double resultAt = double.NaN;
     private UIcontrol? observed;
 
     private MissionWatch(int coinsBefore) => CoinsBefore = coinsBefore;
@@ -37,12 +37,12 @@ public sealed class MissionWatch
     /// <summary>The trophies a won team battle added.</summary>
     public int Trophies { get; private set; }
 
-    public bool ResultShown => !float.IsNaN(resultAt);
+    public bool ResultShown => !double.IsNaN(resultAt);
 
     public static MissionWatch Begin() => new(Upgradepage.CheckCash());
 
     /// <summary>Called after each frame with the real time run so far; a run of several missions keeps the last result.</summary>
-    public void Observe(float unscaledTime)
+    public void Observe(double unscaledTime)
     {
         var controller = UIcontrol.Obj;
         if (controller == null || controller == observed || !controller.ResultShown)
@@ -62,7 +62,7 @@ public sealed class MissionWatch
     }
 
     /// <summary>True once the result page has shown for <see cref="StopAfterResultSeconds"/>.</summary>
-    public bool Done(float unscaledTime) => ResultShown && unscaledTime >= resultAt + StopAfterResultSeconds;
+    public bool Done(double unscaledTime) => ResultShown && unscaledTime >= resultAt + StopAfterResultSeconds;
 
     /// <summary>The run's report: its scene and game time, the mission's part, then the frame figures.</summary>
     public RunReport Report(Runtime runtime, FrameStats stats)

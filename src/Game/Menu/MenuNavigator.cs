@@ -34,7 +34,7 @@ public sealed class MenuNavigator : Component
     private UiButton? focus;
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private Vector2 heldDirection;
-    private float nextRepeat;
+    private double nextRepeat;
 
     public UiButton? Focused => focus != null && Usable(focus) ? focus : null;
 
@@ -247,7 +247,7 @@ public sealed class MenuNavigator : Component
         var held = MathF.Abs(stick.X) >= StickThreshold || MathF.Abs(stick.Y) >= StickThreshold
             ? (MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y)))
             : Vector2.Zero;
-        float now = Runtime.Clock.UnscaledTime;
+        double now = Runtime.Clock.UnscaledTime;
         if (held == Vector2.Zero)
         {
             heldDirection = Vector2.Zero;

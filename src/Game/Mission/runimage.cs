@@ -23,7 +23,7 @@ public sealed class runimage : Component
 
     protected override void OnFrame()
     {
-        Offset = GameTime.Time * speed;
+        Offset = (float)(GameTime.Time * speed);
         var material = surface?.Material;
         if (material != null)
         {

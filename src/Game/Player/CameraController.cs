@@ -53,7 +53,7 @@ public sealed class CameraController : Component
     public float yTemp;
 
     /// <summary>Game time the drag began.</summary>
-    public float downTime;
+    public double downTime;
 
     public float sensitivityX;
     public float sensitivityY;

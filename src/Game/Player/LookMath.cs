@@ -104,10 +104,10 @@ public static class LookMath
     /// Moves the eased angles (x yaw, y pitch) toward the asked ones by <paramref name="blend"/> and gives
     /// the camera's rotation with the idle drift of game time <paramref name="time"/>.
     /// </summary>
-    public static Quaternion EaseView(ref Vector3 eased, float yaw, float pitch, float blend, float time, out float driftX, out float driftY)
+    public static Quaternion EaseView(ref Vector3 eased, float yaw, float pitch, float blend, double time, out float driftX, out float driftY)
     {
-        driftX = MathF.Sin(time) / 100f;
-        driftY = MathF.Cos(time) / 100f;
+        driftX = (float)(Math.Sin(time) / 100.0);
+        driftY = (float)(Math.Cos(time) / 100.0);
         eased = new Vector3(MathUtil.Lerp(eased.X, yaw, blend), MathUtil.Lerp(eased.Y, pitch, blend), 0f);
         return ViewRotation(eased.X + driftY, eased.Y - driftX);
     }

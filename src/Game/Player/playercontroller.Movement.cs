@@ -40,7 +40,7 @@ public partial class playercontroller
             return;
         }
 
-        float time = GameTime.Time;
+        double time = GameTime.Time;
         float dt = GameTime.DeltaTime;
         TurnReference();
         ReadJoystick();
@@ -76,7 +76,7 @@ public partial class playercontroller
     private bool JumpAsked() =>
         UIcontrol.CheckJump || (_UIcontrolref == null && GameInput.GetButton("Jump"));
 
-    private void Walk(float time, float dt)
+    private void Walk(double time, float dt)
     {
         var mover = controller!;
         mover.Enabled = true;
@@ -138,7 +138,7 @@ public partial class playercontroller
         }
     }
 
-    private void WalkInPlace(float time)
+    private void WalkInPlace(double time)
     {
         controller!.Enabled = true;
         if (_walkspeed < WalkInPlaceTop)
@@ -185,10 +185,10 @@ public partial class playercontroller
         ver = GameInput.GetAxis("Vertical");
     }
 
-    private bool FootstepDue(float time) =>
+    private bool FootstepDue(double time) =>
         myAudioSource != null && !myAudioSource.IsPlaying && time > nextstep && footSounds.Count > 0;
 
-    private void PlayFootstep(float time)
+    private void PlayFootstep(double time)
     {
         var source = myAudioSource!;
         nextstep = time + stepinterval;

@@ -104,9 +104,9 @@ public partial class playercontroller : Component
 
     public UIcontrol? _UIcontrolref;
 
-    public float nextjump = 1.2f;
+    public double nextjump = 1.2;
     public float stepinterval;
-    public float nextstep = 0.5f;
+    public double nextstep = 0.5;
 
     /// <summary>The horizontal speed of this frame (4 while firing, zoomed or crouched, else <see cref="runspeed"/>).</summary>
     public float speed = 4f;

@@ -231,8 +231,8 @@ public sealed class StartupCameraSway : Component
 
     protected override void OnFrame()
     {
-        float t = GameTime.Time * 0.25f;
-        Transform.Position = basePosition + new Vector3(MathF.Sin(t) * 1.2f, MathF.Sin(t * 1.7f) * 0.15f, 0f);
+        double t = GameTime.Time * 0.25;
+        Transform.Position = basePosition + new Vector3((float)Math.Sin(t) * 1.2f, (float)Math.Sin(t * 1.7) * 0.15f, 0f);
         Transform.LookAt(new Vector3(0f, 1.2f, 0f));
     }
 }

@@ -112,7 +112,7 @@ public sealed class LoadingSpinner : Component
         }
 
         // Fills once round, then empties from the other end, so the ring seems to chase itself.
-        float t = Runtime.Clock.UnscaledTime * 0.8f % 2f;
+        float t = (float)(Runtime.Clock.UnscaledTime * 0.8 % 2.0);
         ring.FillFromEnd = t >= 1f;
         ring.FillAmount = t < 1f ? t : 2f - t;
     }

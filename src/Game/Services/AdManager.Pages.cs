@@ -93,11 +93,11 @@ public partial class AdManager
         }
 
         CancelInvoke(nameof(RequestAdWithDelay));
-        float now = GameTime.Time;
-        float end = LastAdShownTime + AdDelay;
+        double now = GameTime.Time;
+        double end = LastAdShownTime + AdDelay;
         if (now < end)
         {
-            Invoke(nameof(RequestAdWithDelay), (end - now) * 0.5f);
+            Invoke(nameof(RequestAdWithDelay), (float)((end - now) * 0.5));
         }
         else
         {
@@ -155,7 +155,7 @@ public partial class AdManager
     /// <summary>Shows an interstitial now when the cool-down allows; the attempt restarts it even when nothing could show.</summary>
     public void ShowAd()
     {
-        float now = GameTime.Time;
+        double now = GameTime.Time;
         var list = RotationAdsList;
         if (list.Count > 0 && AdIndexAtRAdsList >= list.Count)
         {

@@ -72,7 +72,7 @@ public partial class AdManager : Component
     public int AdIndexAtVideoRAdsList;
     public int RotationAdCheckCount;
     public int RotationVideoAdCheckCount;
-    public float LastAdShownTime;
+    public double LastAdShownTime;
     public int VideoRewardCoins;
     public RewardType VideoRewardType = RewardType.WelcomeGift;
     public RewardVideoCallback? RewardSuccessEvent;

@@ -20,7 +20,7 @@ public sealed partial class Choppergun
 
     private readonly List<RayHit> shotHits = new(16);
     private int effectsLeft;
-    private float nextEffectAt;
+    private double nextEffectAt;
     private int lastMuzzle;
 
     /// <summary>Shots fired so far (each ray, hit or not).</summary>

@@ -1,7 +1,11 @@
 // Game time, frame time and the time scale of one runtime, with a static view for game code.
 namespace Platform.Core;
 
-/// <summary>The runtime's clock. Game time and frame time are scaled; the unscaled values run on through a pause.</summary>
+/// <summary>
+/// The runtime's clock. Game time and frame time are scaled; the unscaled values run on through a pause.
+/// Times since the start are doubles: a float would drift by percents over a day of play and stop
+/// advancing after about six days, when a frame's time falls below half its precision.
+/// </summary>
 public sealed class Clock
 {
     /// <summary>Length of one physics step in scaled seconds.</summary>
@@ -12,16 +16,16 @@ public sealed class Clock
 
     private float timeScale = 1f;
 
-    public float Time { get; internal set; }
+    public double Time { get; internal set; }
 
     public float DeltaTime { get; internal set; }
 
-    public float UnscaledTime { get; internal set; }
+    public double UnscaledTime { get; internal set; }
 
     public float UnscaledDeltaTime { get; internal set; }
 
     /// <summary>Scaled time at the start of the physics step being run (or the last one).</summary>
-    public float PhysicsTime { get; internal set; }
+    public double PhysicsTime { get; internal set; }
 
     public int FrameCount { get; internal set; }
 
@@ -44,14 +48,14 @@ public static class GameTime
     private static readonly Clock Fallback = new();
 
     /// <summary>Scaled seconds since the runtime started.</summary>
-    public static float Time => C.InPhysicsStep ? C.PhysicsTime : C.Time;
+    public static double Time => C.InPhysicsStep ? C.PhysicsTime : C.Time;
 
     /// <summary>Scaled seconds of this frame; inside a physics step, the step's length.</summary>
     public static float DeltaTime => C.InPhysicsStep ? Clock.PhysicsStep : C.DeltaTime;
 
     public static float FixedDeltaTime => Clock.PhysicsStep;
 
-    public static float UnscaledTime => C.UnscaledTime;
+    public static double UnscaledTime => C.UnscaledTime;
 
     public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
 

@@ -81,7 +81,7 @@ public sealed class Routine : IWaitable
 
     internal WaitKind Kind { get; set; }
 
-    internal float ResumeTime { get; set; }
+    internal double ResumeTime { get; set; }
 
     internal int ResumeFrame { get; set; }
 

@@ -31,7 +31,7 @@ public sealed class Runtime
     private readonly HookList ikList = new(static c => c.IkSlot, static (c, s) => c.IkSlot = s);
     private readonly List<Component> pendingFirstFrame = new();
     private readonly List<Component> firstFrameBatch = new();
-    private readonly List<(SceneObject Obj, float Due)> pendingDestroys = new();
+    private readonly List<(SceneObject Obj, double Due)> pendingDestroys = new();
     private readonly List<Component> pendingComponentDestroys = new();
     private readonly List<SceneObject> destroyScratch = new();
 
@@ -399,7 +399,7 @@ public sealed class Runtime
         }
 
         obj.IsDestroyPending = true;
-        pendingDestroys.Add((obj, float.NegativeInfinity));
+        pendingDestroys.Add((obj, double.NegativeInfinity));
     }
 
     internal void DestroyComponent(Component c)
@@ -618,7 +618,7 @@ public sealed class Runtime
 
         if (pendingDestroys.Count > 0)
         {
-            float now = Clock.Time;
+            double now = Clock.Time;
             for (int i = 0; i < pendingDestroys.Count; i++)
             {
                 var (obj, due) = pendingDestroys[i];

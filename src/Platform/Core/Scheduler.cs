@@ -94,7 +94,7 @@ public sealed class Scheduler
     /// <summary>Runs every call whose time has come, in the order they fall due then were scheduled.</summary>
     internal void RunDue()
     {
-        float now = clock.Time;
+        double now = clock.Time;
         dispatching = true;
         try
         {
@@ -170,7 +170,7 @@ public sealed class Scheduler
         public Component? Target;
         public string Name = string.Empty;
         public Action<Component>? Invoker;
-        public float Due;
+        public double Due;
         public float Rate;
         public bool Dead;
     }

@@ -50,7 +50,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames until the condition holds or the real-time budget runs out; true when it held.</summary>
     public bool RunUntil(Func<bool> condition, float timeoutSeconds)
     {
-        float end = Runtime.Clock.UnscaledTime + timeoutSeconds;
+        double end = Runtime.Clock.UnscaledTime + timeoutSeconds;
         while (!condition())
         {
             if (Runtime.Clock.UnscaledTime >= end)

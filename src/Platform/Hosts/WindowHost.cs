@@ -157,7 +157,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs frames until the window is closed, <see cref="RequestClose"/> or <see cref="Core.Runtime.Quit"/> is called or the time limit passes.</summary>
     public void Run(float? seconds = null)
     {
-        float end = seconds.HasValue ? Runtime.Clock.UnscaledTime + seconds.Value : float.PositiveInfinity;
+        double end = seconds.HasValue ? Runtime.Clock.UnscaledTime + seconds.Value : double.PositiveInfinity;
         while (!closeRequested && !Runtime.QuitRequested && !Raylib.WindowShouldClose() && Runtime.Clock.UnscaledTime < end)
         {
             Step();

@@ -10,11 +10,20 @@ namespace Platform.Replay;
 /// </summary>
 public sealed class RecordingSystem : RuntimeSystem
 {
+    private const float DueSlack = 1e-4f;
+
+    private double epoch;
     private float nextSample;
 
     public Recording? Recording { get; private set; }
 
     public bool IsRecording { get; private set; }
+
+    /// <summary>
+    /// Game time since the recording started: what its samples and events are stamped with. A float of
+    /// the clock itself would lose its precision after days of uptime; a mission's minutes keep it.
+    /// </summary>
+    public float Now => (float)(Runtime.Clock.Time - epoch);
 
     public static RecordingSystem For(Runtime runtime) => runtime.GetSystem<RecordingSystem>() ?? runtime.AddSystem(new RecordingSystem());
 
@@ -24,7 +33,8 @@ public sealed class RecordingSystem : RuntimeSystem
         Recording = recording;
         recording.Clear();
         IsRecording = true;
-        nextSample = Runtime.Clock.Time;
+        epoch = Runtime.Clock.Time;
+        nextSample = 0f;
     }
 
     /// <summary>Stops sampling; what was recorded stays.</summary>
@@ -38,8 +48,9 @@ public sealed class RecordingSystem : RuntimeSystem
             return;
         }
 
-        float now = Runtime.Clock.Time;
-        if (now < nextSample || (recording.Count > 0 && now <= recording.EndTime))
+        float now = Now;
+        // A sample due at this frame's time is taken, whichever way the rounding of the sum went.
+        if (now + DueSlack < nextSample || (recording.Count > 0 && now <= recording.EndTime))
         {
             return;
         }

@@ -77,7 +77,7 @@ public sealed class SoundTrack : IRecordingTrack, ISoundTap
         newest = (newest + 1) % Capacity;
         count = Math.Min(count + 1, Capacity);
         ref var e = ref events[newest];
-        e.Time = system.Runtime.Clock.Time;
+        e.Time = system.Now;
         e.Clip = (ushort)id;
         e.Position = voice.Follow?.Position ?? voice.Position;
         e.Volume = voice.Volume * volumeScale;

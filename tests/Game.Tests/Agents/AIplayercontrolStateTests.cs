@@ -70,11 +70,11 @@ public sealed class AIplayercontrolStateTests : IDisposable
 
         Assert.True(f.Host.RunUntil(() => f.Log_.Contains("Hide now..."), 3f), "it never reached its hiding point");
         Assert.True(Vector3.Distance(hide, enemy.Transform.Position) < 0.8f);
-        float arrived = f.Runtime.Clock.Time;
+        float arrived = (float)f.Runtime.Clock.Time;
         Assert.True(f.Host.RunUntil(() => enemy.Issit, 1.5f), "the sit-down's event never came");
 
         Assert.True(f.Host.RunUntil(() => enemy.Currentstate == AIplayerstate.Shoot, 4f));
-        float crouched = f.Runtime.Clock.Time - arrived;
+        float crouched = (float)f.Runtime.Clock.Time - arrived;
         Assert.InRange(crouched, 2.9f, 3.15f);
         Assert.Equal(30f, enemy.offset.X);
         Assert.True(Vector3.Distance(enemy.Aimpositionobj!.Transform.Position, enemy.Gunobj!.Transform.Position) < 1e-4f);

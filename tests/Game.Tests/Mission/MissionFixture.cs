@@ -210,7 +210,7 @@ public class MissionFixture : IDisposable
     /// <summary>Runs for this much game time (the time scale may be below 1).</summary>
     public void RunGameTime(float seconds)
     {
-        float end = Host.Clock.Time + seconds;
+        double end = Host.Clock.Time + seconds;
         while (Host.Clock.Time < end - 1e-4f)
         {
             Host.Step();

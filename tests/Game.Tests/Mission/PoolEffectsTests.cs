@@ -80,7 +80,7 @@ public sealed class PoolEffectsTests : IDisposable
             Assert.True(emitter.Looping || lastEmission + emitter.Lifetime.Max <= timer.Timedelay, $"{name}: {emitter.Owner.Name} outlives its retire time");
         }
 
-        float start = host.Clock.Time;
+        float start = (float)host.Clock.Time;
         Assert.True(host.RunUntil(() => !effect.ActiveSelf, timer.Timedelay + 1f));
         Assert.InRange(host.Clock.Time - start, timer.Timedelay - 1e-3f, timer.Timedelay + host.FrameTime + 1e-3f);
         Assert.True(effect.IsAlive);

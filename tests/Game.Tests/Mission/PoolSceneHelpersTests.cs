@@ -26,7 +26,7 @@ public sealed class PoolSceneHelpersTests : IDisposable
         Assert.Same(scroller, runimage.mee);
 
         host.RunFor(1f);
-        Assert.Equal(new Vector2(0f, host.Clock.Time * speed), scroller.TextureOffset);
+        Assert.Equal(new Vector2(0f, (float)(host.Clock.Time * speed)), scroller.TextureOffset);
         Assert.Equal(scroller.TextureOffset, material.TextureOffset);
         Assert.Equal(timeScale * speed, material.TextureOffset.Y, 0.1f);
     }

@@ -21,7 +21,7 @@ public sealed class PoolTimersTests : IDisposable
         host.Step(3);
         for (int use = 0; use < 2; use++)
         {
-            float start = host.Clock.Time;
+            float start = (float)host.Clock.Time;
             effect.SetActive(true);
             Assert.True(host.RunUntil(() => !effect.ActiveSelf, delay + 1f));
             Assert.InRange(host.Clock.Time - start, delay - 1e-4f, delay + host.FrameTime + 1e-4f);
@@ -56,7 +56,7 @@ public sealed class PoolTimersTests : IDisposable
         var effect = new SceneObject("Burst");
         effect.AddComponent<ParticleDel>().lifeTime = lifeTime;
         host.Step();
-        float firstFrame = host.Clock.Time;
+        float firstFrame = (float)host.Clock.Time;
 
         Assert.True(host.RunUntil(() => effect.IsDestroyed, (lifeTime / timeScale) + 1f));
         Assert.InRange(host.Clock.Time - firstFrame, lifeTime - 1e-3f, lifeTime + (host.FrameTime * timeScale) + 1e-3f);

@@ -76,7 +76,7 @@ public sealed class PoolmanagerTests : IDisposable
 
         Assert.Null(pools.GetPoolobject(0));
 
-        float start = host.Clock.Time;
+        float start = (float)host.Clock.Time;
         Assert.True(host.RunUntil(() => !pool[0].ActiveSelf, 1f));
         Assert.InRange(host.Clock.Time - start, 0.15f, 0.15f + host.FrameTime + 1e-4f);
 
@@ -86,7 +86,7 @@ public sealed class PoolmanagerTests : IDisposable
         Assert.Same(pool[1], pools.GetPoolobject(0));
 
         // The reused copy retires again on its own timer.
-        start = host.Clock.Time;
+        start = (float)host.Clock.Time;
         Assert.True(host.RunUntil(() => !pool[0].ActiveSelf, 1f));
         Assert.InRange(host.Clock.Time - start, 0.15f, 0.15f + host.FrameTime + 1e-4f);
     }

@@ -106,7 +106,7 @@ public sealed class ResumeAndPauseTests : MissionFixture
         Controller.Showpauseset();
         Assert.Equal(0f, GameTime.TimeScale);
         Assert.True(Controller.Pauseset!.ActiveSelf);
-        float t = Host.Clock.Time;
+        float t = (float)Host.Clock.Time;
         RunFor(1f);
         Assert.Equal(t, Host.Clock.Time);
         Controller.Hidepauseset();

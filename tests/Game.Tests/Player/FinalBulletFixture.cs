@@ -125,7 +125,7 @@ public class FinalBulletFixture : IDisposable
 
     public IReadOnlyList<AudioClip> ClipsStarted => recorder.Started;
 
-    public float Time => Runtime.Clock.Time;
+    public float Time => (float)Runtime.Clock.Time;
 
     /// <summary>Pool 13's copies that are out (active).</summary>
     public List<SceneObject> ImpactEffects => Pools!.Allbulletobjects[Finalbullet.ImpactPool].Objectpool.Where(o => o.ActiveSelf).ToList();

@@ -53,7 +53,7 @@ public sealed class FinalBulletWindowTests
             AssertBulletInCentre(ShotPath("flight"));
 
             StepUntil(host, () => bullet.Lookcharacternow);
-            float landed = host.Runtime.Clock.Time;
+            float landed = (float)host.Runtime.Clock.Time;
             Assert.True(Capture(host, ShotPath("landing")));
             StepUntil(host, () => host.Runtime.Clock.Time > landed + 0.3f);
             Assert.True(Capture(host, ShotPath("impact")));

@@ -75,11 +75,11 @@ public sealed class SoldierMovementTests : SoldierFixture
             bool up = Player.Transform.Position.Y > Airborne;
             if (up && !airborne)
             {
-                takeoffs.Add(Host.Clock.Time);
+                takeoffs.Add((float)Host.Clock.Time);
             }
             else if (!up && airborne)
             {
-                landings.Add(Host.Clock.Time);
+                landings.Add((float)Host.Clock.Time);
             }
 
             airborne = up;

@@ -62,7 +62,7 @@ public class WeaponsFixture : IDisposable
 
     public ShotCounter? Shots { get; private set; }
 
-    public float Time => Host.Runtime.Clock.Time;
+    public float Time => (float)Host.Runtime.Clock.Time;
 
     /// <summary>Builds gun <paramref name="index"/> with a ray caster that counts shots, activates it and runs its first frame.</summary>
     public ShooterBase Gun(int index)
@@ -109,5 +109,5 @@ public sealed class ShotCounter : Component
 
     public int Count => Times.Count;
 
-    public void fire() => Times.Add(Runtime.Clock.Time);
+    public void fire() => Times.Add((float)Runtime.Clock.Time);
 }

@@ -69,7 +69,7 @@ public class AdFixture : IDisposable
     /// <summary>Runs this much game time (a pause stretches it).</summary>
     public void RunGameTime(float seconds)
     {
-        float end = Host.Clock.Time + seconds;
+        double end = Host.Clock.Time + seconds;
         while (Host.Clock.Time < end - 1e-4f)
         {
             Host.Step();

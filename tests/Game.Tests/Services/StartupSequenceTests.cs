@@ -97,7 +97,7 @@ public sealed class StartupSequenceTests : ServicesFixture
 
         Store.SetText(StoredKeys.IsGotWelcomeGift, StoredKeys.True);
         Boot();
-        float start = Host.Clock.Time;
+        float start = (float)Host.Clock.Time;
         Assert.True(RunUntil(() => Scene == MenuScene.Name, 9f));
         Assert.InRange(Host.Clock.Time - start, expected - 0.1f, expected + 0.1f);
         Assert.Null(AdManager.instance!.menuAdImg);

@@ -86,7 +86,7 @@ internal sealed class BotMissionWindow : IDisposable
     public Runtime Runtime => Host.Runtime;
 
     /// <summary>Seconds of game time played.</summary>
-    public float Time => Runtime.Clock.Time;
+    public float Time => (float)Runtime.Clock.Time;
 
     /// <summary>Plays until <paramref name="done"/> holds, at most <paramref name="gameSeconds"/> more; true when it held.</summary>
     public bool PlayUntil(Func<bool> done, float gameSeconds)

@@ -21,7 +21,7 @@ public class VehicleFixture : SoldierFixture
         VehicleTemplates.Register(Host.Runtime);
     }
 
-    public float Time => Host.Clock.Time;
+    public float Time => (float)Host.Clock.Time;
 
     /// <summary>A chopper from its template at <paramref name="at"/>, past its first frame.</summary>
     public Choppergun Chopper(Vector3 at, int health = 100, float burst = 2f, float pause = 3f)

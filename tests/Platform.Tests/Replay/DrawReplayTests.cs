@@ -70,7 +70,7 @@ public sealed class DrawReplayTests : IDisposable
         {
             Move(frame);
             host.Step();
-            if (recording.EndTime == host.Clock.Time)
+            if (recording.EndTime == (float)host.Clock.Time)
             {
                 expected[recording.EndTime] = (mover.Transform.LocalToWorld, arm.Transform.LocalToWorld, gun.Transform.LocalToWorld);
             }
@@ -210,7 +210,7 @@ public sealed class DrawReplayTests : IDisposable
             source.Loop = true;
             source.Play();
             host.RunFor(0.5f);
-            float firedAt = host.Clock.Time;
+            float firedAt = (float)host.Clock.Time;
             source.PlayOneShot(shot, 0.5f);
             host.RunFor(0.5f);
 

@@ -8,9 +8,9 @@ public partial class BaseScript
 {
     private bool cyclesRunning;
     private bool slowCycle;
-    private float nextCycle;
+    private double nextCycle;
     private bool dodgeCoolingDown;
-    private float dodgeCoolDownEnds;
+    private double dodgeCoolDownEnds;
 
     private void StartCycles()
     {
@@ -32,7 +32,7 @@ public partial class BaseScript
             return;
         }
 
-        float now = Runtime.Clock.Time;
+        double now = Runtime.Clock.Time;
         if (now + TimeEpsilon < nextCycle)
         {
             return;
@@ -64,7 +64,7 @@ public partial class BaseScript
 
         StepBehaviours();
         StepMelee();
-        float now = Runtime.Clock.Time;
+        double now = Runtime.Clock.Time;
         if (dodgeCoolingDown && now >= dodgeCoolDownEnds)
         {
             dodgeCoolingDown = false;

@@ -8,8 +8,8 @@ namespace Game.Agents.Combat;
 public partial class BaseScript
 {
     private bool meleeDamagePending;
-    private float meleeDamageAt;
-    private float lastMeleeStart = float.NegativeInfinity;
+    private double meleeDamageAt;
+    private double lastMeleeStart = double.NegativeInfinity;
     private readonly List<HitBox> deathHitBoxes = new();
 
     private bool MeleeReady => Runtime.Clock.Time >= lastMeleeStart + timeBetweenMelees;

@@ -76,9 +76,9 @@ public class TargetScript : Component
     private ControllerScript? controller;
     private int layerMask = ControllerScript.DefaultLayerMask;
     private int enemiesVersion = -1;
-    private float nextSightCheck;
-    private float nextTargetChoice;
-    private float soundsIgnoredUntil;
+    private double nextSightCheck;
+    private double nextTargetChoice;
+    private double soundsIgnoredUntil;
     private bool ignoringSounds;
 
     public int GetUniqueID() => myUniqueID;
@@ -113,14 +113,14 @@ public class TargetScript : Component
 
     protected override void OnFirstFrame()
     {
-        float now = Runtime.Clock.Time;
+        double now = Runtime.Clock.Time;
         nextSightCheck = now + Rng.Value;
         nextTargetChoice = now + Rng.Value + TargetChoiceWait;
     }
 
     protected override void OnFrame()
     {
-        float now = Runtime.Clock.Time;
+        double now = Runtime.Clock.Time;
         if (ignoringSounds && now >= soundsIgnoredUntil)
         {
             ignoringSounds = false;

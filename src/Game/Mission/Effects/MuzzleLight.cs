@@ -46,7 +46,7 @@ public sealed class MuzzleLight : Component
         }
 
         // A saw tooth at the rate of an automatic rifle: bright at each shot, dim between.
-        float phase = (Runtime.Clock.Time * 10f) % 1f;
+        float phase = (float)(Runtime.Clock.Time * 10.0 % 1.0);
         Light.Intensity = Intensity * (phase < 0.35f ? 1f : 0.25f);
     }
 }

@@ -97,7 +97,7 @@ public sealed class MissionReplay : Component
 
         if (IsRecording)
         {
-            float now = Runtime.Clock.Time;
+            float now = RecordingSystem.For(Runtime).Now;
             NoteSoldier(recording, now);
             if (now >= nextScan)
             {

@@ -97,11 +97,11 @@ public sealed class AutoplayBot : Component
     private RandomSource? random;
     private CameraControllesAssaults? look;
     private Collider? aimedPart;
-    private float nextChoice;
-    private float nextLockClick;
-    private float nextZoomClick;
-    private float nextStuckCheck;
-    private float unstickUntil;
+    private double nextChoice;
+    private double nextLockClick;
+    private double nextZoomClick;
+    private double nextStuckCheck;
+    private double unstickUntil;
     private float unstickTurn;
     private Vector3 lastFeet;
     private bool standing;
@@ -137,7 +137,7 @@ public sealed class AutoplayBot : Component
 
         hands ??= new AutoplayHands(Input);
         random ??= new RandomSource(Seed);
-        float now = Runtime.Clock.Time;
+        double now = Runtime.Clock.Time;
         var controller = UIcontrol.Obj;
         var soldier = playercontroller.Obj;
         if (controller == null || soldier == null || !soldier.IsLive || soldier.mycamera == null || HandsOff(controller, soldier))
@@ -250,7 +250,7 @@ public sealed class AutoplayBot : Component
         }
     }
 
-    private void Play(Transform cam, Transform self, float now)
+    private void Play(Transform cam, Transform self, double now)
     {
         var eye = cam.Position;
         var root = current.Root!;
@@ -300,7 +300,7 @@ public sealed class AutoplayBot : Component
         Walk(cam, self.Position, faceCorner: !seen, now);
     }
 
-    private void Walk(Transform cam, Vector3 feet, bool faceCorner, float now)
+    private void Walk(Transform cam, Vector3 feet, bool faceCorner, double now)
     {
         route.Update(NavigationSystem.Current, feet, current.Feet, now);
         var corner = route.Corner;
@@ -358,7 +358,7 @@ public sealed class AutoplayBot : Component
         hands!.Look(AutoplayLook.MouseTravel(turn, perPixel, TurnGain, MaxTravelPixels));
     }
 
-    private void Zoom(bool on, float now)
+    private void Zoom(bool on, double now)
     {
         if (UIcontrol.Enablezoom != on && now >= nextZoomClick)
         {

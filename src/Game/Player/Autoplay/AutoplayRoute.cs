@@ -25,7 +25,7 @@ public sealed class AutoplayRoute
 
     private readonly NavPath path = new(64);
     private Vector3 plannedGoal;
-    private float nextPlan = float.NegativeInfinity;
+    private double nextPlan = float.NegativeInfinity;
     private int next;
     private bool planned;
 
@@ -47,7 +47,7 @@ public sealed class AutoplayRoute
         nextPlan = float.NegativeInfinity;
     }
 
-    public void Update(NavSurface? surface, Vector3 feet, Vector3 goal, float now)
+    public void Update(NavSurface? surface, Vector3 feet, Vector3 goal, double now)
     {
         if (surface != null && (now >= nextPlan || !planned || Level(goal - plannedGoal).Length() > GoalMoved))
         {

@@ -25,7 +25,7 @@ public sealed class AutoplayServices : Component
     public InjectedInput? Input;
 
     private AutoplayHands? hands;
-    private float nextLook;
+    private double nextLook;
     private bool escapeHeld;
 
     /// <summary>What the bot did last, for the log and tests.</summary>
@@ -55,7 +55,7 @@ public sealed class AutoplayServices : Component
             escapeHeld = false;
         }
 
-        float now = Runtime.Clock.UnscaledTime;
+        double now = Runtime.Clock.UnscaledTime;
         if (now < nextLook)
         {
             return;

@@ -97,7 +97,7 @@ public sealed class AutoplayTargets
     private readonly List<RayHit> hits = new(32);
     private readonly List<AutoplayTarget> known = new(32);
     private int knownCount;
-    private float nextScan = float.NegativeInfinity;
+    private double nextScan = float.NegativeInfinity;
 
     /// <summary>The living enemies found at the last <see cref="Refresh"/>.</summary>
     public int Count => knownCount;
@@ -121,7 +121,7 @@ public sealed class AutoplayTargets
     }
 
     /// <summary>Scans the scene for enemies when the last scan is <see cref="ScanInterval"/> old (or <paramref name="force"/>).</summary>
-    public void Refresh(Runtime runtime, float now, bool force = false)
+    public void Refresh(Runtime runtime, double now, bool force = false)
     {
         if (!force && now < nextScan)
         {

@@ -26,13 +26,13 @@ public sealed class AutoplayTutorial
     private static readonly float[] RetrySeconds = { 1f, 4f, 1.5f, 1.5f, 1.5f, 1.5f, 1.5f, 1.5f };
 
     private int seenStep = -1;
-    private float nextTry;
+    private double nextTry;
 
     /// <summary>The tutorial runs and has steps left.</summary>
     public static bool Running => Tutorial.Obj is { } t && t.IsLive && t.Owner.ActiveInHierarchy && t.count < LastStep;
 
     /// <summary>Acts on the current step; false when no tutorial step is waiting.</summary>
-    public bool Play(AutoplayHands hands, float now)
+    public bool Play(AutoplayHands hands, double now)
     {
         var tutorial = Tutorial.Obj;
         if (tutorial == null || !Running)

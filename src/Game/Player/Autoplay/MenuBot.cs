@@ -41,9 +41,9 @@ public sealed class MenuBot : Component
     private AutoplayBot? missionBot;
     private UIcontrol? counted;
     private string lastPage = string.Empty;
-    private float pageSince;
-    private float nextAct;
-    private float resultSince = float.NaN;
+    private double pageSince;
+    private double nextAct;
+    private double resultSince = double.NaN;
     private bool mouseDown;
     private bool team;
 
@@ -82,12 +82,12 @@ public sealed class MenuBot : Component
             return;
         }
 
-        float now = Runtime.Clock.UnscaledTime;
+        double now = Runtime.Clock.UnscaledTime;
 
         // The services' bot answers their pages and adverts; this one waits under them.
         if (StandInPages.AnyOpen(Runtime) || MenuOverlays.ServicePageOpen())
         {
-            nextAct = MathF.Max(nextAct, now + ClickGap);
+            nextAct = Math.Max(nextAct, now + ClickGap);
             return;
         }
 
@@ -115,7 +115,7 @@ public sealed class MenuBot : Component
         }
     }
 
-    private void PlayMission(UIcontrol controller, float now)
+    private void PlayMission(UIcontrol controller, double now)
     {
         if ((missionBot == null || missionBot.IsDestroyed) && playercontroller.Obj != null)
         {
@@ -145,7 +145,7 @@ public sealed class MenuBot : Component
         }
     }
 
-    private void PlayMenu(float now)
+    private void PlayMenu(double now)
     {
         var page = MenuPanel.Top;
         string name = page?.Owner.Name ?? string.Empty;
@@ -225,7 +225,7 @@ public sealed class MenuBot : Component
     }
 
     /// <summary>The highest open mission whose world is built; the list is wheeled until its card shows.</summary>
-    private void ChooseMission(Missionselectionpage page, float now)
+    private void ChooseMission(Missionselectionpage page, double now)
     {
         int open = Math.Min(Missionselectionpage.OpenMissions, Missionselectionpage.MissionCount);
         int mission = 0;
@@ -292,7 +292,7 @@ public sealed class MenuBot : Component
     }
 
     /// <summary>Selects unlocked members in view until the three slots are full, then Next.</summary>
-    private void ChooseSquad(Teamselectionpage page, float now)
+    private void ChooseSquad(Teamselectionpage page, double now)
     {
         if (page.Nextbutton != null && page.Nextbutton.Interactable)
         {
@@ -315,10 +315,10 @@ public sealed class MenuBot : Component
         nextAct = now + ClickGap;
     }
 
-    private void Press(MenuPanel page, string element, float now) => Press(page.Transform.FindDeep(element)?.Object, now);
+    private void Press(MenuPanel page, string element, double now) => Press(page.Transform.FindDeep(element)?.Object, now);
 
     /// <summary>Moves the mouse onto the element and presses the left button; it lets go the next frame.</summary>
-    private void Press(SceneObject? element, float now)
+    private void Press(SceneObject? element, double now)
     {
         var rect = element?.GetComponent<UiRect>();
         if (rect == null || !element!.ActiveInHierarchy)

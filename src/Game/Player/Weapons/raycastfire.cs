@@ -42,8 +42,8 @@ public partial class raycastfire : Component
 
     public List<SceneObject> Allbulletshots = new();
     public List<SceneObject> Allbulletimpactparticle = new();
-    public float timeval;
-    public float Maxtimeval;
+    public double timeval;
+    public double Maxtimeval;
     public RayHit hit;
 
     private const string PlayerTag = "Player";

@@ -112,7 +112,7 @@ public sealed class CombatArena : IDisposable
 
     public Poolmanager Pools { get; private set; } = null!;
 
-    public float Time => Runtime.Clock.Time;
+    public float Time => (float)Runtime.Clock.Time;
 
     public static void ResetStatics()
     {

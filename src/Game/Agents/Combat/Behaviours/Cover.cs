@@ -25,7 +25,7 @@ public class Cover : CustomAIBehaviour
     public Vector3 dynamicCoverSpot;
 
     private bool leaveTimerRunning;
-    private float leaveCoverAt;
+    private double leaveCoverAt;
     private float origStoppingDistance;
 
     public bool HoldsCover => currentCoverNode != null || foundDynamicCover;

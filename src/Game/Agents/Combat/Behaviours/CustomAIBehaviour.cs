@@ -124,7 +124,7 @@ public abstract class CustomAIBehaviour : Component
         return CombatCasts.LineClear(eye.Position, point, layerMask);
     }
 
-    protected float Now => Runtime.Clock.Time;
+    protected double Now => Runtime.Clock.Time;
 
     /// <summary>For a move on the spot (a stagger, a throw): the agent stands, stops aiming and stops turning.</summary>
     protected void HoldStill()

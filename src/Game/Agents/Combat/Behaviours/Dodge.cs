@@ -12,7 +12,7 @@ public class Dodge : CustomAIBehaviour
     public bool dodgeRight;
 
     private Phase phase;
-    private float dodgeEnds;
+    private double dodgeEnds;
 
     private enum Phase
     {

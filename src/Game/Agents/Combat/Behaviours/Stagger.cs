@@ -6,7 +6,7 @@ namespace Game.Agents.Combat;
 public class Stagger : CustomAIBehaviour
 {
     private bool reeling;
-    private float reelEnds;
+    private double reelEnds;
 
     public override void Initiate()
     {

@@ -11,7 +11,7 @@ public class ThrowGrenade : CustomAIBehaviour
     public SceneObject? currentGrenade;
 
     private int step;
-    private float stepEnds;
+    private double stepEnds;
 
     public override void Initiate()
     {

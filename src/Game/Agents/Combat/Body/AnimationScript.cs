@@ -32,9 +32,9 @@ public class AnimationScript : Component
 
     public BaseScript? myAIBaseScript;
 
-    private float busyUntil = float.NegativeInfinity;
+    private double busyUntil = double.NegativeInfinity;
     private bool meleeing;
-    private float meleeEnd;
+    private double meleeEnd;
     private Transform? meleeTarget;
     private int speedId = -1;
     private int aimingId = -1;
@@ -137,7 +137,7 @@ public class AnimationScript : Component
         meleeTarget = null;
     }
 
-    private void BusyFor(float seconds) => busyUntil = MathF.Max(busyUntil, Runtime.Clock.Time + seconds);
+    private void BusyFor(float seconds) => busyUntil = Math.Max(busyUntil, Runtime.Clock.Time + seconds);
 
     private void Trigger(string name)
     {

@@ -46,9 +46,9 @@ public class GrenadeScript : Component
 
     private Rigidbody? body;
     private bool detonationArmed;
-    private float detonateAt;
+    private double detonateAt;
     private bool warningArmed;
-    private float warningAt;
+    private double warningAt;
 
     protected override void OnCreated()
     {
@@ -139,7 +139,7 @@ public class GrenadeScript : Component
 
     protected override void OnFrame()
     {
-        float now = Runtime.Clock.Time;
+        double now = Runtime.Clock.Time;
         if (warningArmed && now >= warningAt)
         {
             warningArmed = false;

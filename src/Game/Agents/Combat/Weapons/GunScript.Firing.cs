@@ -163,7 +163,7 @@ public partial class GunScript
     private bool started;
     private bool reportedNoBullet;
     private bool grenadeCoolingDown;
-    private float grenadeReadyAt;
+    private double grenadeReadyAt;
 
     /// <summary>No pool index for bullets: the gun never fires.</summary>
     public bool HasBulletObject => Bullettypevalue >= 0;

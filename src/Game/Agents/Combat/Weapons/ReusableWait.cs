@@ -7,7 +7,7 @@ namespace Game.Agents.Combat;
 public sealed class ReusableWait : IWaitable
 {
     private readonly Clock clock;
-    private float until;
+    private double until;
 
     public ReusableWait(Clock clock) => this.clock = clock;
 
