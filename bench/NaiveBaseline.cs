@@ -64,8 +64,11 @@ internal sealed class NaiveBaseline : IDisposable
     private readonly Color[] boxColours;
     private readonly int viewPosLoc;
     private readonly string[] hudTexts = new string[HudItems];
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private Camera3D camera = new(new Vector3(0f, 1.7f, 0f), new Vector3(0f, 1.5f, -30f), Vector3.UnitY, 60f, CameraProjection.Perspective);
 
-    public NaiveBaseline(int triangles, int seed = 7)
+    /// <summary>Room for up to <paramref name="maxTriangles"/>; each frame draws as many as it is asked for.</summary>
+    public NaiveBaseline(int maxTriangles = 80_000, int seed = 7)
     {
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
@@ -77,7 +80,7 @@ internal sealed class NaiveBaseline : IDisposable
         material.Shader = shader;
 
         // The ground is one box too; the humanoids' boxes come out of the mission's count.
-        int count = Math.Max(1, (triangles / BoxTriangles) - (Humanoids * PartsPerHumanoid));
+        int count = Math.Max(1, (maxTriangles / BoxTriangles) - (Humanoids * PartsPerHumanoid));
         boxes = new Matrix4x4[count];
         boxColours = new Color[count];
         var rng = new RandomSource(seed);
@@ -98,56 +101,48 @@ internal sealed class NaiveBaseline : IDisposable
             hudTexts[i] = $"ITEM {i,2} {i * 37 % 1000,3}";
         }
 
-        Triangles = (count + (Humanoids * PartsPerHumanoid)) * BoxTriangles;
-        DrawCalls = count + (Humanoids * PartsPerHumanoid) + (HudItems * 2);
     }
 
-    public int Triangles { get; }
+    /// <summary>Triangles the last frame drew.</summary>
+    public int Triangles { get; private set; }
 
-    public int DrawCalls { get; }
+    /// <summary>Draw calls the last frame made (each box one, each HUD rectangle and text one).</summary>
+    public int DrawCalls { get; private set; }
 
-    /// <summary>Draws <paramref name="frames"/> frames after a warm-up and returns their times.</summary>
-    public FrameStats Run(int frames, int warmupFrames = 60)
+    /// <summary>Draws one frame of about <paramref name="triangles"/> triangles and records it in <paramref name="stats"/>.</summary>
+    public void Frame(FrameStats stats, int triangles)
     {
-        var stats = new FrameStats(warmupFrames: warmupFrames);
-        var camera = new Camera3D(new Vector3(0f, 1.7f, 0f), new Vector3(0f, 1.5f, -30f), Vector3.UnitY, 60f, CameraProjection.Perspective);
-        float time = 0f;
-        var clock = Stopwatch.StartNew();
-        for (int f = 0; f < frames + warmupFrames; f++)
+        int count = Math.Clamp((triangles / BoxTriangles) - (Humanoids * PartsPerHumanoid), 1, boxes.Length);
+        Triangles = (count + (Humanoids * PartsPerHumanoid)) * BoxTriangles;
+        DrawCalls = count + (Humanoids * PartsPerHumanoid) + (HudItems * 2);
+        stats.BeginFrame();
+        float t = (float)clock.Elapsed.TotalSeconds;
+        camera.Target = new Vector3(MathF.Sin(t * 0.3f) * 12f, 1.5f, -30f);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Sky);
+        Raylib.BeginMode3D(camera);
+        Raylib.SetShaderValue(shader, viewPosLoc, camera.Position, ShaderUniformDataType.Vec3);
+        for (int i = 0; i < count; i++)
         {
-            stats.BeginFrame();
-            float t = (float)clock.Elapsed.TotalSeconds;
-            float dt = t - time;
-            time = t;
-            camera.Target = new Vector3(MathF.Sin(t * 0.3f) * 12f, 1.5f, -30f);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Sky);
-            Raylib.BeginMode3D(camera);
-            Raylib.SetShaderValue(shader, viewPosLoc, camera.Position, ShaderUniformDataType.Vec3);
-            for (int i = 0; i < boxes.Length; i++)
-            {
-                DrawBox(boxes[i], boxColours[i]);
-            }
-
-            for (int h = 0; h < Humanoids; h++)
-            {
-                DrawHumanoid(h, t);
-            }
-
-            Raylib.EndMode3D();
-            for (int i = 0; i < HudItems; i++)
-            {
-                int x = 20 + (i % 6 * 205);
-                int y = 20 + (i / 6 * 66);
-                Raylib.DrawRectangle(x, y, 190, 52, new Color(20, 24, 28, 150));
-                Raylib.DrawText(hudTexts[i], x + 10, y + 14, 24, Color.White);
-            }
-
-            Raylib.EndDrawing();
-            stats.EndFrame(-1f, dt, DrawCalls, Triangles);
+            DrawBox(boxes[i], boxColours[i]);
         }
 
-        return stats;
+        for (int h = 0; h < Humanoids; h++)
+        {
+            DrawHumanoid(h, t);
+        }
+
+        Raylib.EndMode3D();
+        for (int i = 0; i < HudItems; i++)
+        {
+            int x = 20 + (i % 6 * 205);
+            int y = 20 + (i / 6 * 66);
+            Raylib.DrawRectangle(x, y, 190, 52, new Color(20, 24, 28, 150));
+            Raylib.DrawText(hudTexts[i], x + 10, y + 14, 24, Color.White);
+        }
+
+        Raylib.EndDrawing();
+        stats.EndFrame(-1f, 1f / 60f, DrawCalls, Triangles);
     }
 
     public void Dispose()

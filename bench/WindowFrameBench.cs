@@ -17,12 +17,14 @@ namespace Bench;
 /// `dotnet run -c Release --project bench -- bench [--runs N] [--seconds S] [--mission N] [--zone N] [--finish-parts]`
 /// under a display (xvfb-run works). For each world on hand it plays the last (heaviest) campaign
 /// mission of that world at 1280 × 720 with no frame cap and no vertical sync, the bot at the soldier's
-/// controls, for S seconds or until the result page; then, in the same window, the naive baseline
-/// draws as many triangles as the mission showed: those its screen cameras drew, plus those of the
-/// static world inside the mini-map's view (a naive program would draw the map by drawing the town
-/// again from above, whatever the game does to show it). Each run prints the mission's work
-/// percentiles, hitches, draw calls and triangles and the ratio of the two medians; the end prints the
-/// per-phase medians and the median ratio over the runs. --finish-parts waits for the GPU at the end
+/// controls, for S seconds or until the result page. In the same window, after every
+/// <see cref="GameBlock"/> frames of play, the naive baseline draws <see cref="BaselineBlock"/> frames
+/// of as many triangles as the mission showed in them: those its screen cameras drew, plus those of
+/// the static world inside the mini-map's view (a naive program would draw the map by drawing the town
+/// again from above, whatever the game does to show it). Interleaved so, both see the same load of a
+/// shared machine. Each run prints the mission's work percentiles, hitches, draw calls and triangles
+/// and the ratio of the two medians; the end prints the per-phase medians and the median ratio over
+/// the runs. --finish-parts waits for the GPU at the end
 /// of each drawing part, so the split shows what each part really costs on a software renderer (the
 /// total then grows a little); the ratio is only meaningful without it.
 /// </summary>
@@ -30,7 +32,8 @@ public static class WindowFrameBench
 {
     private const int Width = 1280;
     private const int Height = 720;
-    private const int BaselineFrames = 900;
+    private const int GameBlock = 60;
+    private const int BaselineBlock = 20;
 
     private static readonly string[] Columns = { "work", "world", "agents", "effects", "map", "ui", "present", "physics", "logic" };
 
@@ -56,6 +59,7 @@ public static class WindowFrameBench
             host.FinishEachDrawPart = finishParts;
             PlatformSystems.InstallAll(host.Runtime);
             SceneCatalog.RegisterAll(host.Runtime.Scenes);
+            using var baseline = new NaiveBaseline();
             var plays = Plays(host.Runtime.Scenes, mission, zone);
             Console.WriteLine($"window benchmark at {Width} x {Height}, no frame cap, no vertical sync, {runs} runs of up to {seconds:0} s{(finishParts ? ", each drawing part finished on the GPU" : string.Empty)}; load {Load()}");
             foreach (var play in plays)
@@ -65,9 +69,8 @@ public static class WindowFrameBench
                 var hitches = new List<int>();
                 for (int run = 1; run <= runs; run++)
                 {
-                    var result = PlayOnce(host, play, seconds, seed: run);
-                    using var baseline = new NaiveBaseline(result.ScreenTriangles);
-                    var naive = baseline.Run(BaselineFrames);
+                    var result = PlayOnce(host, play, seconds, seed: run, baseline);
+                    var naive = result.Baseline;
                     double ratio = result.Medians[0] / naive.Percentile(50);
                     split.Add(result.Medians);
                     ratios.Add(ratio);
@@ -76,8 +79,8 @@ public static class WindowFrameBench
                     Console.WriteLine(
                         $"  {play.Label} run {run}: {s.Recorded} frames, work p50 {s.WorkPercentile(50):0.00} p95 {s.WorkPercentile(95):0.00} p99 {s.WorkPercentile(99):0.00} max {s.MaxWorkMs:0.0} ms, " +
                         $"hitches {s.Hitches}{(s.Hitches > 0 ? $" (worst {s.WorstHitchMs:0.0} ms at {s.WorstHitchAtSeconds:0.0} s)" : string.Empty)}, " +
-                        $"{s.MedianDrawCalls} draw calls, {s.MedianTriangles} triangles ({result.ScreenTriangles} on screen), {s.AllocatedBytesPerFrame:0.0} bytes/frame; " +
-                        $"baseline p50 {naive.Percentile(50):0.00} ms ({baseline.DrawCalls} draw calls, {baseline.Triangles} triangles): ratio {ratio:0.00}");
+                        $"{s.MedianDrawCalls} draw calls, {s.MedianTriangles} triangles ({result.ScreenTriangles} shown), {s.AllocatedBytesPerFrame:0.0} bytes/frame; " +
+                        $"baseline p50 {naive.Percentile(50):0.00} ms ({naive.MedianDrawCalls} draw calls, {naive.MedianTriangles} triangles): ratio {ratio:0.00}");
                 }
 
                 PrintSplit(play.Label, split, ratios, hitches);
@@ -120,7 +123,7 @@ public static class WindowFrameBench
         return plays;
     }
 
-    private static Result PlayOnce(WindowHost host, Play play, float seconds, int seed)
+    private static Result PlayOnce(WindowHost host, Play play, float seconds, int seed, NaiveBaseline baseline)
     {
         StoredSettings.Current = new MemorySettingsStore();
         Upgradepage.Initializedata();
@@ -131,6 +134,9 @@ public static class WindowFrameBench
         runtime.Input.Source = new CompositeInput(host.Input, bot);
         AutoplayBot.AddTo(runtime, bot, seed);
         host.ResetStats(warmupFrames: 120);
+        var naive = new FrameStats(warmupFrames: BaselineBlock);
+        var block = new int[GameBlock];
+        int inBlock = 0;
 
         // Room for every frame up front, so the bench's own records allocate nothing while it plays.
         const int MaxRows = 100_000;
@@ -142,12 +148,25 @@ public static class WindowFrameBench
         while (runtime.Clock.UnscaledTime < end && !(UIcontrol.Obj?.ResultShown ?? false) && count < MaxRows)
         {
             host.Step();
+            var drawn = host.RenderStats;
+            block[inBlock++] = drawn.Triangles - drawn.PictureTriangles + MapViewTriangles(host.World);
+            if (inBlock == GameBlock)
+            {
+                Array.Sort(block);
+                for (int b = 0; b < BaselineBlock; b++)
+                {
+                    baseline.Frame(naive, block[GameBlock / 2]);
+                }
+
+                inBlock = 0;
+                host.RestartFrameClock();
+            }
+
             if (host.Stats.Frames <= 120)
             {
                 continue;
             }
 
-            var drawn = host.RenderStats;
             var phases = runtime.PhaseTimes;
             double physics = phases.Milliseconds(FramePhase.Physics);
             double logic = 0;
@@ -188,7 +207,7 @@ public static class WindowFrameBench
 
         Array.Sort(shown, 0, count);
         int triangles = count > 0 ? shown[count / 2] : 0;
-        return new Result(host.Stats, medians, triangles);
+        return new Result(host.Stats, medians, triangles, naive);
     }
 
     /// <summary>Triangles of the static chunks within the mini-map's view around the soldier.</summary>
@@ -264,5 +283,5 @@ public static class WindowFrameBench
 
     private sealed record Play(string Label, int? Mission, int? Zone);
 
-    private sealed record Result(FrameStats Stats, double[] Medians, int ScreenTriangles);
+    private sealed record Result(FrameStats Stats, double[] Medians, int ScreenTriangles, FrameStats Baseline);
 }

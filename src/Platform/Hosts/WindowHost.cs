@@ -151,6 +151,9 @@ public sealed class WindowHost : IDisposable
         Raylib.ToggleBorderlessWindowed();
     }
 
+    /// <summary>The next frame advances the game by one 60th of a second, not by the time since the last one (after the window drew something else between frames).</summary>
+    public void RestartFrameClock() => lastFrameStart = 0;
+
     /// <summary>Starts a new frame-time record (after loading, so the figures are of steady play).</summary>
     public void ResetStats(int warmupFrames = 120) => Stats = new FrameStats(warmupFrames: warmupFrames);
 

@@ -24,6 +24,7 @@ internal sealed class WindowRenderer : IDisposable
     private readonly RaylibLabelFont labelFont = new();
     private readonly List<Camera> order = new();
     private readonly List<TransparentDraw> transparent = new();
+    private readonly List<OpaqueDraw> opaque = new(256);
     private readonly HashSet<object> reportedFailures = new();
     private readonly Picture softSprite = ProceduralTextures.SoftParticle(64);
     private readonly DynamicBatcher dynamic = new();
@@ -288,6 +289,7 @@ internal sealed class WindowRenderer : IDisposable
     private void DrawChunks(Camera cam, RenderWorld world, Vector3 eye, in Frustum frustum)
     {
         var chunks = world.Chunks;
+        opaque.Clear();
         for (int i = 0; i < chunks.Count; i++)
         {
             var c = chunks[i];
@@ -309,7 +311,35 @@ internal sealed class WindowRenderer : IDisposable
                 continue;
             }
 
+            // Near to far by each chunk's farthest reach: what is near hides what is behind it from
+            // the depth test before it is shaded, and the ground, reaching far, comes after what stands on it.
+            opaque.Add(new OpaqueDraw(Vector3.Distance(bounds.Center, eye) + (bounds.Size.Length() * 0.5f), c));
+        }
+
+        SortNearFirst(opaque);
+
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var c = opaque[i].Chunk;
             DrawMesh(c.Mesh, c.Material, Rgba.White, Matrix4x4.Identity);
+        }
+
+        opaque.Clear();
+    }
+
+    private static void SortNearFirst(List<OpaqueDraw> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Reach > item.Reach)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
         }
     }
 
@@ -673,6 +703,8 @@ internal sealed class WindowRenderer : IDisposable
             Log.Error(message);
         }
     }
+
+    private readonly record struct OpaqueDraw(float Reach, StaticChunk Chunk);
 
     private readonly record struct TransparentDraw(float Distance, Mesh Mesh, Material Material, Rgba Tint, Matrix4x4 Transform);
 }

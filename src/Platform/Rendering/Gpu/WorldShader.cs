@@ -1,4 +1,4 @@
-// The lit, fogged surface shader: vertex colour × material colour × texture, lambert sun plus ambient and point lights, linear fog.
+// The lit, fogged surface shader: vertex colour × material colour × texture, lambert sun (per vertex) plus ambient and point lights, linear fog.
 using System.Numerics;
 using Platform.Core;
 using Raylib_cs;
@@ -25,10 +25,16 @@ internal sealed unsafe class WorldShader : IDisposable
         uniform vec2 texOffset;
         uniform vec2 texScale;
         uniform int worldUv;
+        uniform int unlit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 litFront;
+        out vec3 litBack;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -42,6 +48,11 @@ internal sealed unsafe class WorldShader : IDisposable
             }
             fragTexCoord = uv * texScale + texOffset;
             fragColor = vertexColor;
+
+            // The sun lights each vertex (faces are flat, so each face alike all over); both sides, for two-sided surfaces.
+            float lambert = dot(fragNormal, -lightDir);
+            litFront = unlit == 0 ? ambientColor + lightColor * max(lambert, 0.0) : vec3(1.0);
+            litBack = unlit == 0 ? ambientColor + lightColor * max(-lambert, 0.0) : vec3(1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -52,11 +63,10 @@ internal sealed unsafe class WorldShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 litFront;
+        in vec3 litBack;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
@@ -76,20 +86,23 @@ internal sealed unsafe class WorldShader : IDisposable
             vec3 rgb = albedo.rgb;
             if (unlit == 0)
             {
-                vec3 n = normalize(fragNormal);
                 // Back faces of two-sided surfaces light as their own side (facing is -1 in mirrored passes).
-                if (twoSided == 1 && (gl_FrontFacing ? facing : -facing) < 0.0) n = -n;
-                float lambert = max(dot(n, -lightDir), 0.0);
-                vec3 lit = ambientColor + lightColor * lambert;
-                for (int i = 0; i < pointCount; i++)
+                bool back = twoSided == 1 && (gl_FrontFacing ? facing : -facing) < 0.0;
+                vec3 lit = back ? litBack : litFront;
+                if (pointCount > 0)
                 {
-                    vec3 d = pointPos[i] - fragPosition;
-                    float dist = length(d);
-                    float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                    // A little light wraps round, so the ground right under a lamp is lit too.
-                    float facingLight = 0.3 + 0.7 * max(dot(n, d / max(dist, 0.001)), 0.0);
-                    lit += pointColor[i] * (fall * fall * facingLight);
+                    vec3 n = back ? -normalize(fragNormal) : normalize(fragNormal);
+                    for (int i = 0; i < pointCount; i++)
+                    {
+                        vec3 d = pointPos[i] - fragPosition;
+                        float dist = length(d);
+                        float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                        // A little light wraps round, so the ground right under a lamp is lit too.
+                        float facingLight = 0.3 + 0.7 * max(dot(n, d / max(dist, 0.001)), 0.0);
+                        lit += pointColor[i] * (fall * fall * facingLight);
+                    }
                 }
+
                 rgb *= lit;
             }
             if (noFog == 0)
@@ -101,6 +114,7 @@ internal sealed unsafe class WorldShader : IDisposable
             finalColor = vec4(rgb, albedo.a);
         }
         """;
+
 
     private readonly int lightDirLoc;
     private readonly int lightColourLoc;
