@@ -100,6 +100,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>What the last frame drew, and where its drawing time went.</summary>
     public RenderStats RenderStats => renderer.Stats;
 
+    /// <summary>True once the renderer has met every drawing state it uses (one a frame from the first, see the renderer's warm-up).</summary>
+    public bool GpuWarmedUp => renderer.WarmedUp;
+
     /// <summary>The frame cap and vertical sync, applied before every frame.</summary>
     public FramePacing Pacing { get; }
 

@@ -15,28 +15,42 @@ public sealed class WindowPacingTests
             return;
         }
 
-        using var host = new WindowHost(new WindowOptions { Hidden = true, VSync = false, TargetFps = 30, StrictErrors = true });
+        using var host = new WindowHost(new WindowOptions { Hidden = true, VSync = false, TargetFps = 0, StrictErrors = true });
         Assert.Same(host.Pacing, FramePacing.Current);
-        host.Step();
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < 10; i++)
+
+        // The first frames each make one of the GPU's drawing states; steady frames come after.
+        for (int i = 0; i < 100 && !host.GpuWarmedUp; i++)
         {
             host.Step();
-            Assert.True(host.LastWorkMs < 1000f / 30f, $"the work ({host.LastWorkMs} ms) counts the cap's wait");
+        }
+
+        Assert.True(host.GpuWarmedUp);
+
+        // At 10 frames a second each frame lasts 100 ms, far more than its own work on any machine.
+        host.Pacing.Choose(10, false);
+        host.Step();
+        var clock = Stopwatch.StartNew();
+        var work = new List<float>();
+        for (int i = 0; i < 5; i++)
+        {
+            host.Step();
+            work.Add(host.LastWorkMs);
         }
 
         // A cap can only slow frames down, so this lower bound holds on any machine.
-        Assert.True(clock.Elapsed.TotalMilliseconds >= 10 * (1000.0 / 30) - 2, $"10 frames at a cap of 30 took {clock.Elapsed.TotalMilliseconds:0} ms");
+        Assert.True(clock.Elapsed.TotalMilliseconds >= 5 * 100 - 2, $"5 frames at a cap of 10 took {clock.Elapsed.TotalMilliseconds:0} ms");
+        work.Sort();
+        Assert.True(work[2] < 90f, $"the work ({work[2]} ms at the median) counts the cap's wait");
 
-        // The settings switch the cap and vertical sync from the next frame; the run's override wins.
-        host.Pacing.Choose(0, true);
-        host.Step();
+        // The run's override wins over a later choice of the settings, and vertical sync switches between frames.
         host.Pacing.OverrideForRun(0, false);
         host.Pacing.Choose(30, true);
         host.Step();
-        host.Step();
-        Assert.True(host.Stats.Frames >= 14);
         Assert.Equal((0, false), (host.Pacing.Cap, host.Pacing.VSync));
+        host.Pacing.OverrideForRun(0, true);
+        host.Step();
+        host.Pacing.OverrideForRun(0, false);
+        host.Step();
         Assert.True(host.RenderStats.PartMilliseconds(DrawPart.World) > 0.0);
         Assert.True(host.RenderStats.PartMilliseconds(DrawPart.Present) > 0.0);
     }

@@ -12,7 +12,7 @@ namespace Platform.Rendering;
 /// distance and frustum; blended sprites and meshes after the opaque ones; then labels, the screen
 /// passes and a requested screenshot. A failure in a pass is logged and the frame still ends.
 /// </summary>
-internal sealed class WindowRenderer : IDisposable
+internal sealed partial class WindowRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -71,6 +71,7 @@ internal sealed class WindowRenderer : IDisposable
         Raylib.BeginDrawing();
         try
         {
+            WarmUpNext();
             Raylib.ClearBackground(ToColor(lighting.SkyColour));
             order.Clear();
             var cams = world.Cameras;
