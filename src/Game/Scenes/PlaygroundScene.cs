@@ -71,7 +71,8 @@ public static class PlaygroundScene
             control.Agents.Add(BuildAgent(runtime, i, new Vector3(-6f + (1.5f * i), 0f, 10f)));
         }
 
-        BuildHelp(runtime);
+        var canvas = BuildHelp(runtime);
+        PlaygroundFreeCamera.Build(runtime, new Vector3(-3.2f, 1.6f, -1.2f), 180f, canvas, control);
     }
 
     private static void BuildTown(Runtime runtime)
@@ -158,6 +159,17 @@ public static class PlaygroundScene
         rig.Root.Transform.Rotation = MathUtil.Euler(0f, 20f, 0f);
         var animator = rig.Root.AddComponent<AnimatorController>();
         animator.Graph = SoldierGraph.Create(HumanoidClips.For());
+
+        // A rifle in the right hand, held across the chest by IK: the right hand to a point before the
+        // chest, the left to the rifle's handguard.
+        var muzzle = Game.Agents.Templates.AgentParts.SoldierGun(rig.Skeleton.Find(HumanoidRig.GunSocket)!, look);
+        var gun = muzzle.Transform.Parent!.Object;
+        var hold = Game.Agents.Templates.AgentParts.Marker(rig.Skeleton[HumanBone.Chest]!.Object, "Riflehold", new Vector3(0.1f, -0.16f, -0.22f));
+        var handguard = Game.Agents.Templates.AgentParts.Marker(gun, "Handguard", new Vector3(0f, 0.02f, -0.18f));
+        var hands = rig.Root.AddComponent<Game.Player.Ikweight>();
+        hands.Anim = animator;
+        hands.righhandpos = hold;
+        hands.Lefthandpos = handguard;
         // Its bodies stay in the world while it stands, so the click ray can hit them.
         var ragdoll = new Ragdoll { ParkWhileAnimated = false };
         return rig.Root.Attach(ragdoll);
@@ -194,14 +206,15 @@ public static class PlaygroundScene
         return marker;
     }
 
-    private static void BuildHelp(Runtime runtime)
+    private static UiCanvas BuildHelp(Runtime runtime)
     {
         var canvas = UiBuilder.Canvas(runtime, "PlaygroundCanvas");
-        var help = UiBuilder.Text(canvas, "PlaygroundHelp", "W A S D walk   Space jump   left click shoot   right click send the squad   R stand the dummy up", 26f);
+        var help = UiBuilder.Text(canvas, "PlaygroundHelp", "W A S D walk   Space jump   left click shoot   right click send the squad   R stand the dummy up   F free camera", 26f);
         help.ShadowColor = new Rgba(0, 0, 0, 170);
         var rect = help.Owner.GetComponent<UiRect>()!;
         rect.Place(UiAlign.Top, new Vector2(0f, -24f), new Vector2(1700f, 44f));
         rect.ReceivesTouches = false;
+        return canvas;
     }
 }
 

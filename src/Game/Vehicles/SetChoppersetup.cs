@@ -8,7 +8,7 @@ namespace Game.Vehicles;
 /// <summary>
 /// On a layout's chopper point. Its first frame adds the chopper to the kill target; the agents' death
 /// handling calls <see cref="CreateChopperNow"/> (through <see cref="KillBookkeeping.Chopper"/>) at the
-/// kill that leaves the chopper the last enemy standing.
+/// kill that leaves the chopper the last enemy standing, and a short look at it follows its coming in.
 /// </summary>
 public sealed class SetChoppersetup : Component
 {
@@ -52,6 +52,11 @@ public sealed class SetChoppersetup : Component
         }
 
         Chopperobj.SetActive(true);
+        if (gun != null)
+        {
+            ChopperFlyIn.Begin(gun);
+        }
+
         Log.Info($"Chopper in at {Transform.Position} with health {Chopperhealth}.");
     }
 

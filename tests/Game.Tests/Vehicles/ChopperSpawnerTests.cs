@@ -70,6 +70,37 @@ public sealed class ChopperSpawnerTests : IDisposable
         Assert.Single(choppers);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AShortFlyInFollowsTheChopperAsItComesInUntilItTimesOutOrTheFightStarts(bool engage)
+    {
+        f.StartSoldier();
+        var setup = Spawner(new Vector3(0f, 30f, -20f));
+        f.Host.Step();
+        setup.CreateChopperNow();
+        var gun = setup.Chopper!.GetComponent<Choppergun>()!;
+        var view = f.Host.Runtime.FindObject(ChopperFlyIn.ObjectName)!;
+        Assert.True(view.GetComponent<Platform.Rendering.Camera>()!.Depth > 1f, "the fly-in draws under the soldier's views");
+        Assert.Same(setup.Chopper, view.GetComponent<Game.Player.Cam>()!.target);
+        f.RunFor(1f);
+        Assert.True(Vector3.Dot(view.Transform.Forward, Vector3.Normalize(gun.Transform.Position - view.Transform.Position)) > 0.99f, "the fly-in lost the chopper");
+
+        if (engage)
+        {
+            gun.CheckHealth();
+            f.Host.Step(2);
+            Assert.False(view.IsAlive);
+        }
+        else
+        {
+            f.RunFor(ChopperFlyIn.Seconds - 1.2f);
+            Assert.True(view.IsAlive);
+            f.RunFor(0.4f);
+            Assert.False(view.IsAlive);
+        }
+    }
+
     [Fact]
     public void ASpawnerThatIsGoneNoLongerAnswersTheDeathHandling()
     {

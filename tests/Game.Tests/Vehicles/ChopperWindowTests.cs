@@ -4,6 +4,7 @@ using Game.Mission;
 using Game.Tests.Smoke;
 using Game.Vehicles;
 using Platform.Core;
+using Platform.Rendering;
 
 namespace Game.Tests.Vehicles;
 
@@ -22,8 +23,17 @@ public sealed class ChopperWindowTests
 
         using var run = new BotMissionWindow(Seed, ChopperMission, gun: 1);
         Assert.True(run.PlayUntil(() => UIcontrol.Leveltarget > 0, 2f), "the mission never took its kill target");
+        run.Bot.Enabled = false;
         var gun = BringInTheChopper(run);
         Assert.True(run.Controller.Chopperalertmessageobj!.ActiveInHierarchy, "the chopper notice did not show");
+
+        // The fly-in: a look at the gunship coming in, under the notice, before the soldier takes it on.
+        run.PlayUntil(() => false, 1.2f);
+        var flyIn = run.Runtime.FindObject(ChopperFlyIn.ObjectName);
+        Assert.NotNull(flyIn);
+        Assert.True(BotMissionWindow.InFrame(flyIn!.GetComponent<Camera>()!, gun.Transform.Position, 0.2f), "the fly-in does not show the chopper");
+        ScreenshotCheck.AssertLooksLikeAScene(run.Capture("chopper-flyin-theme1"));
+        run.Bot.Enabled = true;
 
         bool attacking = run.PlayUntil(() => gun.Isshooting && gun._state == Chopperstatus.Shoot && gun.Checkshoottimer > 0.3f && InView(run, gun), 40f);
         Assert.True(attacking, $"the chopper was not seen attacking in {run.Time:0} s (health {gun.Health}, {gun._state})");

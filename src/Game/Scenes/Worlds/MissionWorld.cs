@@ -1,6 +1,7 @@
 // Builds a mission world from its plan: ground and blocks, navigation, ambience, enemies, layouts and combat ground, by day or by night.
 using System.Numerics;
 using Game.Menu;
+using Game.Player;
 using Game.Scenes.Levels;
 using Platform.Audio;
 using Platform.Core;
@@ -31,6 +32,8 @@ public static class MissionWorld
         SceneLighting.Current = WorldLook.Lighting(plan, night);
         var look = new WorldLook(plan, night);
         var world = WorldGeometry.Build(runtime, plan, look, WorldBlueprint.Build(plan));
+        PropDrawLayer.Apply(world);
+        new SceneObject(runtime, "Camerarendering").AddComponent<CameraRenderingScript>();
         WorldLights.Build(runtime, world, plan, night);
         WorldWeather.Build(runtime, plan);
         var surface = BakeNavigation(runtime, plan);
