@@ -77,6 +77,13 @@ public sealed class MenuNavigator : Component
 
         Hover(input, top);
         Wheel(input, top);
+
+        // A key binder waits for its key: that key (Enter, Escape, an arrow) binds, it does not navigate.
+        if (input.BinderWaiting)
+        {
+            return;
+        }
+
         if (input.BackPressed || input.GetPadButtonDown(PadButton.FaceRight))
         {
             top.GoBack();

@@ -1,4 +1,5 @@
 // The settings page over the main menu: sound on or off for this run, and room for further options.
+using Game.Menu.Options;
 using Platform.Audio;
 using Platform.Core;
 using Platform.UI;
@@ -27,7 +28,22 @@ public sealed class Settingspage : MenuPanel
     /// <summary>Where option rows are added under the sound switch.</summary>
     public UiRect? Content;
 
+    /// <summary>The game's settings panel, as on the pause page.</summary>
+    public OptionsPanel? Options;
+
     public override bool IsOverlay => true;
+
+    /// <summary>Escape while the key binder waits calls the capture off; otherwise it leaves the page.</summary>
+    public override bool GoBack()
+    {
+        if (Options?.Capturing != null)
+        {
+            Options.CancelCapture();
+            return true;
+        }
+
+        return base.GoBack();
+    }
 
     public void Settingsup()
     {

@@ -12,7 +12,8 @@ namespace Game.Mission;
 /// button. With the pointer locked the mouse turns the view (through the scene's look record, at the swipe
 /// area's scale, so the look controls apply the same sensitivity table); fire is held, zoom and crouch
 /// toggle, jump is held, pause (and Escape, the back key) pauses and frees the pointer, and resumes when
-/// paused. A pause leaves the fire and jump flags as they were. An action bound to a mouse button waits
+/// paused (Escape through the pause page, which the menu's navigator works). A pause leaves the fire and
+/// jump flags as they were. An action bound to a mouse button waits
 /// for the pointer to be locked (a click on the free view locks it instead); one bound to a key works
 /// either way. An action works only while the on-screen controls show and, during the tutorial, only when
 /// its on-screen control is open, so the tutorial cannot be skipped from the keyboard. While a page is up
@@ -27,6 +28,8 @@ public sealed class DesktopControls : Component
     private readonly List<string> hits = new();
     private bool firing;
     private bool jumping;
+    private bool relockOnResume;
+    private bool pausedLastFrame;
     private float tutorialLook;
     private InputControl? look;
 
@@ -49,21 +52,33 @@ public sealed class DesktopControls : Component
 
         var input = Runtime.Input;
         bool paused = IsShown(controller.Pauseset);
-        if (!input.BinderWaiting && (input.BackPressed || input.GetActionDown(InputAction.Pause)))
+        bool keyed = !input.BinderWaiting && (input.BackPressed || input.GetActionDown(InputAction.Pause));
+        if (keyed && (paused || pausedLastFrame))
         {
-            if (paused)
+            // Escape (the back key) is the pause page's own: it resumes through the page's navigator, maybe
+            // before this in the frame. A pause key of the player's other than Escape resumes here. Either way
+            // the pointer locks again after.
+            relockOnResume = true;
+            if (paused && !input.BackPressed)
             {
                 controller.Hidepauseset();
                 paused = false;
-                if (MouseScheme)
-                {
-                    input.SetPointerLocked(true);
-                }
             }
-            else if (!PageUp(controller))
+        }
+        else if (keyed && !PageUp(controller))
+        {
+            controller.Showpauseset();
+            paused = true;
+        }
+
+        pausedLastFrame = paused;
+
+        if (!paused && relockOnResume)
+        {
+            relockOnResume = false;
+            if (MouseScheme)
             {
-                controller.Showpauseset();
-                paused = true;
+                input.SetPointerLocked(true);
             }
         }
 

@@ -1,5 +1,6 @@
 // On explosion effects: hurts the soldier and shakes his view when the blast goes off close to him.
 using System.Numerics;
+using Game.Menu.Options;
 using Platform.Core;
 
 namespace Game.Player;
@@ -32,7 +33,10 @@ public sealed class Checkexplosion : Component
         if (dist < Radius && !soldier.Finalbulletnow)
         {
             soldier.DamagePlayer(Damage);
-            soldier.Playercamanim?.SetTrigger(ShakeTrigger);
+            if (PlayerOptions.Current.IsOn(Option.CameraShake))
+            {
+                soldier.Playercamanim?.SetTrigger(ShakeTrigger);
+            }
         }
     }
 }

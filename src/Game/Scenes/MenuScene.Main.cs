@@ -2,6 +2,7 @@
 using System.Numerics;
 using Game.Menu;
 using Game.Menu.Anim;
+using Game.Menu.Options;
 using Platform.Core;
 using Platform.UI;
 using static Game.Scenes.MenuStyle;
@@ -98,24 +99,25 @@ public static partial class MenuScene
 
     private static void BuildSettingsPage(UiCanvas canvas)
     {
-        var (root, panel) = Popup(canvas, "SettingsPage", new Vector2(1000f, 640f));
-        Label(panel, "SettingsTitle", "SETTINGS", 64f, UiAlign.Top, new Vector2(0f, -40f), new Vector2(900f, 90f), bold: true).Color = Gold;
-        Label(panel, "SoundCaption", "SOUND", 44f, UiAlign.TopLeft, new Vector2(80f, -170f), new Vector2(400f, 100f), UiAlign.Left, bold: true);
+        var (root, panel) = Popup(canvas, "SettingsPage", new Vector2(1760f, 1060f));
+        panel.Owner.AddComponent<FitOnScreen>();
+        Label(panel, "SettingsTitle", "SETTINGS", 60f, UiAlign.Top, new Vector2(0f, -22f), new Vector2(700f, 80f), bold: true).Color = Gold;
+        Label(panel, "SoundCaption", "SOUND", 36f, UiAlign.TopRight, new Vector2(-340f, -26f), new Vector2(220f, 76f), UiAlign.Right, bold: true);
         var off = SoundButton(panel, "Soundoff", "ON", MenuPictures.Speaker(on: true), Go);
         var on = SoundButton(panel, "Soundon", "OFF", MenuPictures.Speaker(on: false), Neutral);
-        var content = UiBuilder.Element(panel, "SettingsContent");
-        content.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 1f));
-        content.SizeDelta = new Vector2(-120f, -440f);
-        content.AnchoredPosition = new Vector2(0f, -290f);
-        var done = PageButton(panel, "SettingsDone", "DONE", Go, UiAlign.Bottom, new Vector2(0f, 46f), new Vector2(360f, 110f), 46f);
+
+        // The settings of the game, the same panel as the pause page's.
+        var options = OptionsPanelBuilder.Build(panel, new Vector2(0f, -118f));
+        var done = PageButton(panel, "SettingsDone", "DONE", Go, UiAlign.Bottom, new Vector2(0f, 30f), new Vector2(360f, 110f), 46f);
 
         var page = root.Owner.AddComponent<Settingspage>();
         page.Setanim = root.Owner.GetComponent<PageAnimator>();
         page.Soundon = on.Owner;
         page.Soundoff = off.Owner;
-        page.Content = content;
+        page.Content = options.Owner.GetComponent<UiRect>();
+        page.Options = options;
         page.BackButton = done;
-        page.FirstFocus = off;
+        page.FirstFocus = done;
         off.OnClick.Add(page, nameof(Settingspage.Soundofffunc));
         on.OnClick.Add(page, nameof(Settingspage.Soundonfunc));
         done.OnClick.Add(page, nameof(Settingspage.ShowMenunow));
@@ -124,10 +126,10 @@ public static partial class MenuScene
     /// <summary>The sound switch: it shows the state it is in and changes it when pressed.</summary>
     private static UiButton SoundButton(UiImage panel, string name, string caption, Platform.Rendering.Picture icon, Rgba fill)
     {
-        var button = PageButton(panel, name, caption, fill, UiAlign.TopRight, new Vector2(-80f, -170f), new Vector2(300f, 100f), 44f);
+        var button = PageButton(panel, name, caption, fill, UiAlign.TopRight, new Vector2(-60f, -24f), new Vector2(260f, 80f), 38f);
         var label = button.Owner.GetComponentInChildren<UiText>()!;
         label.Rect.Stretch(90f, 0f, 0f, 0f);
-        Picture(button.Rect, name + "Icon", icon, Ink, UiAlign.Left, new Vector2(24f, 0f), new Vector2(70f, 70f));
+        Picture(button.Rect, name + "Icon", icon, Ink, UiAlign.Left, new Vector2(20f, 0f), new Vector2(58f, 58f));
         return button;
     }
 

@@ -2,6 +2,7 @@
 using System.Numerics;
 using Game.Menu;
 using Game.Menu.Anim;
+using Game.Menu.Options;
 using Game.Mission;
 using Platform.Audio;
 using Platform.Core;
@@ -30,6 +31,7 @@ public static partial class MenuScene
 
     public static void Build(Runtime runtime)
     {
+        OptionsSystem.EnsureInstalled(runtime);
         SceneLighting.Current = new SceneLighting
         {
             LightDirection = Vector3.Normalize(new Vector3(-0.35f, -0.75f, -0.55f)),
@@ -89,8 +91,8 @@ public static partial class MenuScene
         BuildNavigator(canvas);
     }
 
-    /// <summary>The keyboard, gamepad and hover focus, with its ring.</summary>
-    private static void BuildNavigator(UiCanvas canvas)
+    /// <summary>The keyboard, gamepad and hover focus, with its ring (the mission's pause page has one too).</summary>
+    internal static void BuildNavigator(UiCanvas canvas)
     {
         var ring = UiBuilder.Image(canvas, "FocusRing", Rgba.Clear);
         ring.Rect.Stretch(-10f, -10f, -10f, -10f);

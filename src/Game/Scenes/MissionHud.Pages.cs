@@ -1,5 +1,6 @@
 // The mission's pages: surrender offer, resume offer, result, pause and loading.
 using System.Numerics;
+using Game.Menu.Options;
 using Game.Mission;
 using Game.Mission.Hud;
 using Game.Mission.Replay;
@@ -26,25 +27,10 @@ public static partial class MissionHud
         BuildResumeOffer(canvas, c);
         BuildResult(canvas, c);
         BuildPause(canvas, c);
-        BuildSensitivity(c);
         var loading = Page(canvas, "Loadingset", new Rgba(8, 10, 12, 255));
         Fill(loading, "LoadingText", "LOADING...", 56f, bold: true);
         c.Loadingset = loading.Owner;
-    }
-
-    private static void BuildSensitivity(UIcontrol c)
-    {
-        // On the pause page, where the pointer is free and nothing covers it; its step is read from the store
-        // each time the page opens.
-        var panel = c.Pauseset!.Transform.Find("PausePanel")!.Object.GetComponent<UiRect>()!;
-        Label(panel, "SensitivityCaption", "LOOK SPEED", 30f, UiAlign.Top, new Vector2(0f, -150f), new Vector2(460f, 40f), bold: true);
-        var slider = UiBuilder.Slider(panel, SensitivitySlider, 0f, Checkslidervalue.MaxStep, Checkslidervalue.Sensitivityvalue);
-        slider.Rect.Place(UiAlign.Top, new Vector2(0f, -200f), new Vector2(460f, 36f));
-        var script = slider.Owner.AddComponent<Checkslidervalue>();
-        script._Slidervalue = slider;
-        slider.OnValueChanged.Add(script, nameof(Checkslidervalue.CheckSlidervaluefunc));
-        slider.OnValueChanged.Add(c, nameof(UIcontrol.CheckSlidervalue));
-        c._slidervalue = slider;
+        MenuScene.BuildNavigator(canvas);
     }
 
     private static void BuildSurrender(UiCanvas canvas, UIcontrol c)
@@ -158,14 +144,23 @@ public static partial class MissionHud
     private static void BuildPause(UiCanvas canvas, UIcontrol c)
     {
         var page = Page(canvas, "Pauseset", Dim);
-        var panel = Box(page, "PausePanel", UiAlign.Center, Vector2.Zero, new Vector2(720f, 640f), PanelStrong, 28f);
-        Label(panel, "PauseTitle", "PAUSED", 72f, UiAlign.Top, new Vector2(0f, -40f), new Vector2(600f, 90f), bold: true);
-        var resume = PageButton(panel, ResumeButton, "RESUME", Go, UiAlign.Bottom, new Vector2(0f, 190f), new Vector2(460f, 120f), 48f);
+        var panel = Box(page, "PausePanel", UiAlign.Center, Vector2.Zero, new Vector2(1760f, 1040f), PanelStrong, 28f);
+        panel.Owner.AddComponent<FitOnScreen>();
+        Label(panel, "PauseTitle", "PAUSED", 64f, UiAlign.Top, new Vector2(0f, -24f), new Vector2(600f, 80f), bold: true);
+
+        // The settings, changed while paused and in force at once.
+        var options = OptionsPanelBuilder.Build(panel, new Vector2(0f, -118f), c);
+
+        var resume = PageButton(panel, ResumeButton, "RESUME", Go, UiAlign.Bottom, new Vector2(-230f, 36f), new Vector2(420f, 110f), 46f);
         resume.OnClick.Add(c, nameof(UIcontrol.Hidepauseset));
 
         // Leaving from the pause page must leave normal time behind it: the menu never sets it.
-        var home = PageButton(panel, HomeButton, "HOME", new Rgba(70, 80, 92), UiAlign.Bottom, new Vector2(0f, 50f), new Vector2(460f, 120f), 48f);
+        var home = PageButton(panel, HomeButton, "HOME", new Rgba(70, 80, 92), UiAlign.Bottom, new Vector2(230f, 36f), new Vector2(420f, 110f), 46f);
         home.OnClick.Add(c, nameof(UIcontrol.Gotohomefrompause));
+        var keys = panel.Owner.AddComponent<Pausepage>();
+        keys.Options = options;
+        keys.BackButton = resume;
+        keys.FirstFocus = resume;
         c.Pauseset = page.Owner;
     }
 }

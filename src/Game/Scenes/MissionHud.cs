@@ -58,6 +58,7 @@ public static partial class MissionHud
         var tutorial = BuildTutorial(canvas, tutorialParts);
         BuildPages(canvas, c);
         overlays.Readouts = c.Crosshair!.Owner.Transform.Parent!.Object;
+        overlays.Readouts.AddComponent<HudScale>();
         overlays.Tutorialtexts = tutorial.Owner;
         BuildSounds(root, c, options);
         c.LevelRewardvalues = LevelRewards.Table();

@@ -127,8 +127,9 @@ public sealed class DesktopControlsTests : MissionFixture
             Host.Step();
         }
 
+        // Escape resumes through the pause page; the pointer locks again in the next frame.
         Host.Input.TapKey(Key.Escape);
-        Host.Step();
+        Host.Step(2);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.False(C.Pauseset.ActiveSelf);
         Assert.True(Input.PointerLocked);

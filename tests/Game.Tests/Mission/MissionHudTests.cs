@@ -203,6 +203,24 @@ public sealed class MissionHudTests : MissionFixture
         Assert.Equal(UIcontrol.SoloHealthHeight, C.Healthset.GetComponent<UiRect>()!.AnchoredPosition.Y);
     }
 
+    [Theory]
+    [InlineData(75)]
+    [InlineData(125)]
+    public void TheHudSizeScalesEachReadoutInItsCornerAndLeavesTheControls(int percent)
+    {
+        Start();
+        var kills = C.killedtext!.Owner.Transform.Parent!.Object.GetComponent<UiRect>()!;
+        var before = kills.ScreenRect;
+        var fire = Host.FindElement(MissionHud.FireButton)!.ScreenRect;
+        PlayerOptions.Current.Set(Option.HudScale, percent);
+        Host.Step();
+        var after = kills.ScreenRect;
+        Assert.Equal(before.Width * percent / 100f, after.Width, 1);
+        Assert.Equal(before.X, after.X, 1);
+        Assert.Equal(before.Y, after.Y, 1);
+        Assert.Equal(fire, Host.FindElement(MissionHud.FireButton)!.ScreenRect);
+    }
+
     [Fact]
     public void TheBulletCamerasFlightShowsNoneOfTheDisplay()
     {
@@ -232,6 +250,7 @@ public sealed class MissionHudTests : MissionFixture
         Host.TapElement(MissionHud.PauseButton);
         Host.Step();
         Assert.Equal(0f, GameTime.TimeScale);
+        Host.TapElement(OptionsPanelBuilder.TabName(Game.Menu.Options.OptionsPanel.LookTab));
         Assert.Equal(9f, C._slidervalue!.Value);
         Assert.Equal(9, Checkslidervalue.Sensitivityvalue);
 

@@ -77,9 +77,10 @@ public static class EffectTemplates
     public static SceneObject ImpactBlood()
     {
         var o = Begin(EffectNames.ImpactBlood);
-        var blood = Burst(o, 14, new Rgba(150, 10, 12, 230), lifetime: new(0.25f, 0.6f), speed: new(1f, 3.5f), size: 0.08f);
+        var blood = Burst(o, 14, BloodSpray.Red, lifetime: new(0.25f, 0.6f), speed: new(1f, 3.5f), size: 0.08f);
         blood.EndSize = 0.16f;
-        blood.EndColour = new Rgba(90, 0, 0, 0);
+        blood.EndColour = BloodSpray.RedEnd;
+        o.AddComponent<BloodSpray>().Spray = blood;
         blood.ConeAngle = 40f;
         blood.Gravity = new Vector3(0, -9.81f, 0);
         return Finish(o, 0.8f);

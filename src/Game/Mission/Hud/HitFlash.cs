@@ -1,4 +1,5 @@
 // The blood overlay as a hit flash: full at the hit, then settling to what the soldier's wounds call for.
+using Game.Menu.Options;
 using Game.Player;
 using Platform.Core;
 using Platform.UI;
@@ -14,6 +15,9 @@ namespace Game.Mission.Hud;
 public sealed class HitFlash : Component
 {
     public const float FadeSeconds = 0.8f;
+
+    /// <summary>The overlay's strength with reduced blood on.</summary>
+    public const float ReducedShare = 0.35f;
 
     /// <summary>Resting strength by blood level 1, 2 and 3.</summary>
     public static readonly float[] RestAlpha = [0f, 0.45f, 0.8f];
@@ -72,7 +76,8 @@ public sealed class HitFlash : Component
         image ??= GetComponent<UiImage>();
         if (image != null)
         {
-            image.Color = image.Color with { A = (byte)(alpha * 255f) };
+            float share = PlayerOptions.Current.IsOn(Option.ReducedBlood) ? ReducedShare : 1f;
+            image.Color = image.Color with { A = (byte)(alpha * share * 255f) };
         }
     }
 }
