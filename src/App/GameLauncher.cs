@@ -116,10 +116,12 @@ public static class GameLauncher
 
             Log.Info($"Data folder: {folder.Location}");
             Game.Mission.DevKeys.Enabled = options.Dev;
+            Game.Menu.DifficultySetting.Override = options.Difficulty;
             return options.Headless ? RunHeadless(options) : RunWindow(options, folder);
         }
         finally
         {
+            Game.Menu.DifficultySetting.Override = null;
             StoredSettings.Current = new MemorySettingsStore();
             sqlite?.Dispose();
             if (file != null)

@@ -47,6 +47,8 @@ public sealed class LaunchOptions
         new("--zone", "N", "the team-battle zone (1 to 3)", static (o, v) => o.Zone = InRange(v, 1, 3), "a zone number from 1 to 3"),
         new("--autoplay", null, "a simple bot plays the soldier of a mission scene; the run ends 2 s after the result page", (o, _) => o.Autoplay = true),
         new("--night", null, "play the mission at night (as the day/night choice of the menu does)", (o, _) => o.Night = true),
+        new("--difficulty", "NAME", "easy, normal or hard for this run (the stored setting is left as it is)", static (o, v) =>
+            o.Difficulty = Game.Menu.DifficultySetting.TryParse(v, out var d) ? d : null, "easy, normal or hard"),
         new("--dev", null, "developer keys", (o, _) => o.Dev = true),
         new("--setting", "KEY=VALUE", "override a build setting (repeatable, each key once)", static (o, v) => o.AddSetting(v), "KEY=VALUE", repeatable: true),
         new("--config-host", "URL", "where the remote configuration documents are fetched from", static (o, v) =>
@@ -94,6 +96,9 @@ public sealed class LaunchOptions
 
     /// <summary>A bot plays the first scene's soldier (--autoplay).</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>The difficulty asked for with --difficulty, for this run only.</summary>
+    public Game.Agents.Combat.Fairness.Difficulty? Difficulty { get; private set; }
 
     public bool Help { get; private set; }
 

@@ -267,5 +267,6 @@ public partial class AIproperties
     private void OnFirstEngaged(BaseScript engaged) => UIcontrol.Obj?.EnableAllPlayerAgents();
 
     /// <summary>The gun's direct ray met the soldier.</summary>
-    private void OnShotAtPlayer(GunScript gun, playercontroller soldier) => soldier.DamagePlayer(gun.Applydamagetoplayer, Owner);
+    private void OnShotAtPlayer(GunScript gun, playercontroller soldier) =>
+        soldier.DamagePlayer(gun.Applydamagetoplayer, Owner, gun.fairness != null && gun.fairness.IsHeadshot(gun.LastSoldierHitPoint));
 }

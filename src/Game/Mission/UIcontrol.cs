@@ -149,6 +149,7 @@ public partial class UIcontrol : Component
     {
         Obj = this;
         ResetForNewMission();
+        Agents.Combat.Fairness.FairPlay.Current = Agents.Combat.Fairness.FairPlay.For(DifficultySetting.Effective);
         healthVideoDone = OnHealthVideo;
         ammoVideoDone = OnFullAmmoVideo;
         resumeVideoDone = OnResumeVideo;

@@ -2,6 +2,7 @@
 // fail of a solo mission, the follow camera of a team battle, and the switch into the final bullet.
 using System.Numerics;
 using Game.Agents;
+using Game.Agents.Combat.Fairness;
 using Game.Menu;
 using Game.Mission;
 using Game.Mission.Hud;
@@ -31,8 +32,16 @@ public partial class playercontroller
     // The roster's operation that marks the player's slot (0) dead; sent, so a roster that is not there is skipped.
     private const string DisablePlayerIconMessage = "DisablePlayerIcon";
 
+    /// <summary>The soldier's screen, as far as a shooter counts as seen: this far inside its edges.</summary>
+    public const float ScreenMargin = 0.02f;
+
+    private double lastOffScreenHit = double.NegativeInfinity;
+
     /// <summary>The fighter whose hit brought the soldier down last (null for a blast, or before any death).</summary>
     public SceneObject? KilledBy { get; private set; }
+
+    /// <summary>Hits that a shooter outside the soldier's screen landed within the cap's time, and that did nothing.</summary>
+    public int OffScreenHitsRefused { get; private set; }
 
     /// <summary>
     /// A hit. Every hit takes <see cref="HitDamage"/>; <paramref name="damage"/> is what the shooter
@@ -40,15 +49,33 @@ public partial class playercontroller
     /// </summary>
     public void DamagePlayer(float damage) => DamagePlayer(damage, null);
 
-    /// <summary>A hit by <paramref name="from"/> (an agent's root), which a death remembers as <see cref="KilledBy"/>.</summary>
-    public void DamagePlayer(float damage, SceneObject? from)
+    /// <summary>
+    /// A hit by <paramref name="from"/> (an agent's root), which a death remembers as <see cref="KilledBy"/>.
+    /// A shooter outside the soldier's screen lands at most one hit every
+    /// <see cref="FairPlay.OffScreenHitInterval"/> seconds; a <paramref name="headshot"/> takes
+    /// <see cref="FairPlay.HeadshotFactor"/> times a body hit.
+    /// </summary>
+    public void DamagePlayer(float damage, SceneObject? from, bool headshot = false)
     {
         if (IsDead || Finalbulletnow)
         {
             return;
         }
 
-        hitpoints -= HitDamage;
+        var rules = FairPlay.Current;
+        if (from != null && !OnScreen(from.Transform.Position + new Vector3(0f, PlayerRig.AimHeight, 0f)))
+        {
+            double now = Runtime.Clock.Time;
+            if (now - lastOffScreenHit < rules.OffScreenHitInterval)
+            {
+                OffScreenHitsRefused++;
+                return;
+            }
+
+            lastOffScreenHit = now;
+        }
+
+        hitpoints -= headshot ? HitDamage * rules.HeadshotFactor : HitDamage;
         if (hitpoints <= 0f)
         {
             KilledBy = from;
@@ -90,6 +117,19 @@ public partial class playercontroller
         }
 
         EngagePlayerAgents();
+    }
+
+    /// <summary>Whether a world point shows in the soldier's own view (true when he has none).</summary>
+    public bool OnScreen(Vector3 point)
+    {
+        var view = mycamera != null && mycamera.ActiveInHierarchy ? mycamera.GetComponent<Camera>() : null;
+        if (view == null)
+        {
+            return true;
+        }
+
+        var v = view.WorldToViewportPoint(point);
+        return v.Z > 0f && v.X >= ScreenMargin && v.X <= 1f - ScreenMargin && v.Y >= ScreenMargin && v.Y <= 1f - ScreenMargin;
     }
 
     /// <summary>After a resume: agents can notice and fight the soldier again.</summary>

@@ -54,6 +54,7 @@ public static partial class MissionHud
 
         BuildOverlays(canvas, c, options);
         var clock = BuildReadouts(canvas, c, options);
+        SpottingCues.Build(canvas, Group(canvas, "Spottingcues"));
         var tutorialParts = BuildControls(canvas, c);
         var tutorial = BuildTutorial(canvas, tutorialParts);
         BuildPages(canvas, c);

@@ -28,7 +28,7 @@ public static class OptionsPanelBuilder
     private static readonly Option[] Look = { Option.MouseSensitivity, Option.ZoomSensitivity, Option.InvertY, Option.LookSmoothing, Option.FieldOfView };
     private static readonly Option[] Video = { Option.GraphicsPreset, Option.DrawDistance, Option.Particles, Option.AntiAliasing, Option.FrameCap, Option.VSync };
     private static readonly Option[] Sound = { Option.MasterVolume, Option.MusicVolume, Option.EffectsVolume };
-    private static readonly Option[] GameRows = { Option.HudScale, Option.CameraShake, Option.ReducedBlood, Option.TouchControls };
+    private static readonly Option[] GameRows = { Option.Difficulty, Option.HudScale, Option.CameraShake, Option.ReducedBlood, Option.TouchControls };
 
     /// <summary>The element names tests and the headless helpers use: "Option" + the option, "Binding" + the action, with "Less", "More" and "Value".</summary>
     public static string RowName(Option option) => "Option" + option;
@@ -212,6 +212,7 @@ public static class OptionsPanelBuilder
         Option.CameraShake => "CAMERA SHAKE",
         Option.ReducedBlood => "REDUCED BLOOD",
         Option.TouchControls => "TOUCH CONTROLS",
+        Option.Difficulty => "DIFFICULTY",
         _ => option.ToString().ToUpperInvariant(),
     };
 }

@@ -48,7 +48,7 @@ public sealed partial class Choppergun
             aim.LookAt(_playerobj.Transform.Position);
             if (NearestHit(aim.Position, aim.Forward) && hit.Object.Tag == PlayerTag)
             {
-                soldier.DamagePlayer(ShotDamage);
+                soldier.DamagePlayer(ShotDamage, Owner);
             }
         }
 

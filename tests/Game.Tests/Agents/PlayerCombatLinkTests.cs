@@ -2,6 +2,7 @@
 using System.Numerics;
 using Game.Agents;
 using Game.Agents.Combat;
+using Game.Agents.Combat.Fairness;
 using Game.Mission;
 using Game.Player;
 using Platform.Core;
@@ -31,6 +32,7 @@ public sealed class PlayerCombatLinkTests : IDisposable
         Assert.True(soldier.hitpoints < 100f, $"hit points {soldier.hitpoints}");
     }
 
+    /// <summary>A head shot (only after the agent has tracked him a while) takes twice as much.</summary>
     [Fact]
     public void EachAgentShotThatReachesHimTakesSevenTenthsWhateverTheGunPasses()
     {
@@ -39,12 +41,18 @@ public sealed class PlayerCombatLinkTests : IDisposable
 
         var foe = Battle();
         var passed = new List<float>();
-        foe._Gunscript!.ShotAtPlayer += (gun, _) => passed.Add(gun.Applydamagetoplayer);
+        int heads = 0;
+        foe._Gunscript!.ShotAtPlayer += (gun, _) =>
+        {
+            passed.Add(gun.Applydamagetoplayer);
+            heads += gun.fairness!.IsHeadshot(gun.LastSoldierHitPoint) ? 1 : 0;
+        };
         f.RunGameTime(8f);
 
         Assert.NotEmpty(passed);
         Assert.All(passed, p => Assert.Equal(foe.Damagetoplayer, p));
-        Assert.Equal(100f - (passed.Count * playercontroller.HitDamage), soldier.hitpoints, 3);
+        float taken = ((passed.Count - heads) * playercontroller.HitDamage) + (heads * playercontroller.HitDamage * FairPlay.Current.HeadshotFactor);
+        Assert.Equal(100f - taken, soldier.hitpoints, 3);
     }
 
     [Theory]

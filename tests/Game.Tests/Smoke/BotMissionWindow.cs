@@ -25,7 +25,7 @@ internal sealed class BotMissionWindow : IDisposable
 
     private readonly IScreenPass hud;
 
-    public BotMissionWindow(int seed, int? mission = null, int? zone = null, int gun = 0)
+    public BotMissionWindow(int seed, int? mission = null, int? zone = null, int gun = 0, bool bot = true)
     {
         AutoplayYard.PrepareRun();
         string scene = MissionStart.Apply(mission, gun, solo: zone == null, zone)!;
@@ -42,7 +42,10 @@ internal sealed class BotMissionWindow : IDisposable
             var botInput = new InjectedInput();
             Injected = botInput;
             Host.Runtime.Input.Source = new CompositeInput(Host.Input, botInput);
-            Bot = AutoplayBot.AddTo(Host.Runtime, botInput, seed) ?? throw new InvalidOperationException($"\"{scene}\" is no mission the bot can play.");
+            if (bot)
+            {
+                Bot = AutoplayBot.AddTo(Host.Runtime, botInput, seed) ?? throw new InvalidOperationException($"\"{scene}\" is no mission the bot can play.");
+            }
         }
         catch
         {
@@ -53,7 +56,8 @@ internal sealed class BotMissionWindow : IDisposable
 
     public WindowHost Host { get; }
 
-    public AutoplayBot Bot { get; }
+    /// <summary>The bot at the soldier's controls (null in a run made without one).</summary>
+    public AutoplayBot Bot { get; } = null!;
 
     /// <summary>The keys and mouse the bot plays through; a test may press with them too.</summary>
     public InjectedInput Injected { get; } = null!;

@@ -1,6 +1,7 @@
 // Registers and builds the combat agents' templates: soldiers on the humanoid rig, tracked robots and drones.
 using System.Numerics;
 using Game.Agents.Combat;
+using Game.Agents.Combat.Fairness;
 using Game.Mission;
 using Game.Mission.Effects;
 using Game.Mission.Hud;
@@ -263,6 +264,7 @@ public static class AgentTemplates
         var gunSound = parts.Muzzle.AddComponent<SoundSource>();
         gunSound.SpatialBlend = 1f;
         var gun = root.AddComponent<GunScript>();
+        gun.fairness = root.AddComponent<ShotFairness>();
         gun.bulletSpawn = parts.Muzzle.Transform;
         gun.muzzleFlashSpawn = parts.Muzzle.Transform;
         gun.audioSource = gunSound;

@@ -13,6 +13,7 @@ public static class OptionText
         Option.FrameCap => value == 0 ? "NONE" : value.ToString(CultureInfo.InvariantCulture) + " FPS",
         Option.GraphicsPreset => ((GraphicsPreset)value).ToString().ToUpperInvariant(),
         Option.TouchControls => ((TouchControlsMode)value).ToString().ToUpperInvariant(),
+        Option.Difficulty => ((Agents.Combat.Fairness.Difficulty)value).ToString().ToUpperInvariant(),
         Option.AntiAliasing => value != 0 ? "ON (NEXT START)" : "OFF",
         Option.InvertY or Option.LookSmoothing or Option.VSync or Option.CameraShake or Option.ReducedBlood => value != 0 ? "ON" : "OFF",
         _ => value.ToString(CultureInfo.InvariantCulture) + "%",

@@ -1,4 +1,5 @@
 // Puts the player's options into force at the start of every frame after one changed: bindings, sound, frames, view distance, particles.
+using Game.Agents.Combat.Fairness;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Rendering;
@@ -46,6 +47,9 @@ public sealed class OptionsSystem : RuntimeSystem
         PaceIfChanged(options.Get(Option.FrameCap), options.IsOn(Option.VSync));
         Camera.DrawDistance = options.Get(Option.DrawDistance);
         ParticleEmitter.Density = options.Get(Option.Particles) / 100f;
+
+        // A difficulty chosen on the pause page holds from the next shot on (a run's own from the command line wins).
+        FairPlay.Current = FairPlay.For(DifficultySetting.Effective);
     }
 
     private void PaceIfChanged(int cap, bool vsync)

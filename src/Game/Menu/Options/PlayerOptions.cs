@@ -40,6 +40,9 @@ public enum Option
     CameraShake,
     ReducedBlood,
     TouchControls,
+
+    /// <summary>How fair the enemy fights (a <see cref="Agents.Combat.Fairness.Difficulty"/>).</summary>
+    Difficulty,
 }
 
 public enum GraphicsPreset
@@ -119,6 +122,7 @@ public sealed class PlayerOptions
         new(Option.CameraShake, KeyPrefix + nameof(Option.CameraShake), 1, 0, 1),
         new(Option.ReducedBlood, KeyPrefix + nameof(Option.ReducedBlood), 0, 0, 1),
         new(Option.TouchControls, KeyPrefix + nameof(Option.TouchControls), (int)TouchControlsMode.Auto, 0, (int)TouchControlsMode.Never),
+        new(Option.Difficulty, KeyPrefix + nameof(Option.Difficulty), (int)Agents.Combat.Fairness.Difficulty.Normal, 0, 2, Choices: new[] { 0, 1, 2 }),
     };
 
     private static PlayerOptions? current;

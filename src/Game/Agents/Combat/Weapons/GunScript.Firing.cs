@@ -1,6 +1,7 @@
 // The agent gun's firing cycle: volleys of bursts at the chosen target, pauses, reloads, grenades, and each shot.
 using System.Collections;
 using System.Numerics;
+using Game.Agents.Combat.Fairness;
 using Game.Mission;
 using Game.Player;
 using Platform.Audio;
@@ -156,6 +157,20 @@ public partial class GunScript
     /// </summary>
     public event Action<GunScript, playercontroller>? ShotAtPlayer;
 
+    /// <summary>Where the last shot that met the soldier struck him.</summary>
+    public Vector3 LastSoldierHitPoint { get; private set; }
+
+    /// <summary>Shots fired with the soldier as the target.</summary>
+    public int ShotsAtSoldier { get; private set; }
+
+    /// <summary>The line the last shot took, and the barrel's line it strayed from.</summary>
+    public Vector3 LastShotDirection { get; private set; }
+
+    public Vector3 LastBarrelDirection { get; private set; }
+
+    /// <summary>The agent's fairness toward the soldier (reaction, view cone, aim error); none: the gun fires as it is.</summary>
+    public ShotFairness? fairness;
+
     private ReusableWait wait = null!;
     private AnimationScript? animationScript;
     private SoundScript? soundScript;
@@ -204,6 +219,7 @@ public partial class GunScript
         }
 
         friendlyTag = "HitBox";
+        fairness ??= GetComponent<ShotFairness>();
         started = true;
         StartFiringLoop();
     }
@@ -261,7 +277,7 @@ public partial class GunScript
     {
         while (true)
         {
-            if (!aware || !Enabled)
+            if (!aware || !Enabled || (fairness != null && !fairness.MayFire()))
             {
                 yield return null;
                 continue;
@@ -407,12 +423,25 @@ public partial class GunScript
         var spawn = bulletSpawn!;
         var origin = spawn.Position;
         var forward = spawn.Forward;
+        LastBarrelDirection = forward;
+
+        // At the soldier the barrel's line strays by the agent's aim error (and the bullets go the same way).
+        bool atSoldier = fairness != null && fairness.TargetsSoldier;
+        if (atSoldier)
+        {
+            forward = fairness!.AimAtSoldier(origin, forward);
+            ShotsAtSoldier++;
+        }
+
+        LastShotDirection = forward;
+
         if (ShotAtPlayer != null && CombatCasts.Raycast(origin, forward, out var hit, 1000f, PhysicsLayers.DefaultRaycastLayers) &&
             hit.Object.CompareTag("Player"))
         {
             var soldier = hit.Object.GetComponentInParent<playercontroller>();
             if (soldier != null)
             {
+                LastSoldierHitPoint = hit.Point;
                 ShotAtPlayer(this, soldier);
             }
         }
@@ -424,7 +453,8 @@ public partial class GunScript
 
         var toTarget = targetTransform.Position - origin;
         bool straightAtTarget = toTarget.LengthSquared() > 1e-8f && CombatCasts.Angle(forward, toTarget) < maxFiringAngle;
-        var aimed = straightAtTarget ? MathUtil.LookRotation(Vector3.Normalize(toTarget)) : spawn.Rotation;
+        var aimed = atSoldier ? MathUtil.LookRotation(forward)
+            : straightAtTarget ? MathUtil.LookRotation(Vector3.Normalize(toTarget)) : spawn.Rotation;
         _poolmanager ??= Poolmanager.Obj;
         for (int i = 0; i < pelletsPerShot; i++)
         {
@@ -589,8 +619,13 @@ public partial class GunScript
                         }
 
                     case 3:
-                        g.currentBulletsUntilReload--;
-                        g.FireOneShot();
+                        // A soldier who left the agent's view cone mid-burst is not shot at.
+                        if (g.fairness == null || g.fairness.MayFire())
+                        {
+                            g.currentBulletsUntilReload--;
+                            g.FireOneShot();
+                        }
+
                         shot++;
                         state = 2;
                         break;
