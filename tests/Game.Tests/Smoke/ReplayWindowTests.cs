@@ -1,9 +1,14 @@
-// The replay viewer in the window: a won desert-town mission watched from each camera and scrubbed, and a solo death watched from the failure page.
+// The replay viewer in the window: a won desert-town mission watched from each camera and scrubbed; agents about to fire cued, and the solo death they bring watched from the failure page.
 using System.Numerics;
+using Game.Agents;
+using Game.Agents.Combat.Fairness;
+using Game.Menu;
 using Game.Mission;
+using Game.Mission.Hud;
 using Game.Mission.Replay;
 using Game.Player;
 using Game.Scenes;
+using Platform.Core;
 using Platform.Input;
 
 namespace Game.Tests.Smoke;
@@ -107,36 +112,83 @@ public sealed class ReplayWindowTests
         ScreenshotCheck.AssertLooksLikeAScene(run.Capture("replay-back-to-result"), 20);
     }
 
+    /// <summary>
+    /// One run for two pictures: agents about to fire cued over themselves and at the screen's edge, then
+    /// the solo death they bring, watched from the failure page with the agent that fired marked.
+    /// </summary>
     [Fact]
-    public void ASoloDeathIsWatchedFromTheFailurePageWithTheKillerMarked()
+    public void AgentsAboutToFireAreCuedAndTheDeathTheyBringIsWatchedFromTheFailurePage()
     {
         if (!WindowSmoke.CanRun)
         {
             return;
         }
 
-        using var run = new BotMissionWindow(Seed, Mission);
-        var c = run.Controller;
-        var soldier = run.Soldier;
+        // Easy: the agents take 0.8 s to react, time enough to hold both cues in one picture.
+        DifficultySetting.Override = Difficulty.Easy;
+        try
+        {
+            using var run = new BotMissionWindow(Seed, Mission, bot: false);
+            var c = run.Controller;
+            var soldier = run.Soldier;
+            run.PlayUntil(() => false, 1.5f);
+            var ahead = Vector3.Normalize(soldier.mycamera!.Transform.Forward with { Y = 0f });
+            var right = new Vector3(-ahead.Z, 0f, ahead.X);
+            var at = soldier.Transform.Position;
+            var front = Enemy(run, at + (ahead * 9f) + (right * 1.5f), soldier);
+            var back = Enemy(run, at - (ahead * 7f) + (right * 4f), soldier);
+            var cues = c.Owner.GetComponent<SpottingCues>()!;
+            bool both = run.PlayUntil(() => front._Gunscript!.fairness!.AboutToFire && back._Gunscript!.fairness!.AboutToFire && cues.Shown >= 2, 0.6f);
+            Assert.True(both, $"{cues.Shown} cues: the agents did not see the soldier together");
+            ScreenshotCheck.AssertLooksLikeAScene(run.Capture("spotting-cue"));
+            bool onScreen = false;
+            bool atEdge = false;
+            for (int i = 0; i < cues.Shown; i++)
+            {
+                onScreen |= cues.Cues[i].OnScreen;
+                atEdge |= !cues.Cues[i].OnScreen;
+            }
 
-        // The third fall ends a solo mission: two are counted already, and the next hit that lands is the last.
-        c.Resumecount = playercontroller.SoloLives - 1;
-        Assert.True(run.PlayUntil(() => soldier.hitpoints < 100f, 120f), "no enemy hit the soldier");
-        soldier.hitpoints = playercontroller.HitDamage / 2f;
-        Assert.True(run.PlayUntil(() => c.ResultShown, 60f), "the soldier did not fall");
-        Assert.NotNull(soldier.KilledBy);
-        run.PlayUntil(() => false, 0.5f);
-        Assert.Equal(MissionReplay.FellCaption, MissionReplay.Obj!.ButtonText!.Text);
+            Assert.True(onScreen && atEdge, "one cue should stand over the agent in view and one at the edge");
 
-        run.Click(MissionHud.ReplayButton);
-        var viewer = MissionReplay.Obj.Viewer!;
-        var clip = viewer.Clip!;
-        Assert.Equal(MissionReplay.FellTitle, clip.Title);
-        viewer.Pause();
-        viewer.Seek(clip.Mark - 0.1f);
+            // The third fall ends a solo mission: two are counted already, and the next hit that lands is the last.
+            c.Resumecount = playercontroller.SoloLives - 1;
+            soldier.hitpoints = playercontroller.HitDamage / 2f;
+            Assert.True(run.PlayUntil(() => c.ResultShown, 30f), "the soldier did not fall");
+            Assert.NotNull(soldier.KilledBy);
+            run.PlayUntil(() => false, 0.5f);
+            Assert.Equal(MissionReplay.FellCaption, MissionReplay.Obj!.ButtonText!.Text);
+
+            run.Click(MissionHud.ReplayButton);
+            var viewer = MissionReplay.Obj.Viewer!;
+            var clip = viewer.Clip!;
+            Assert.Equal(MissionReplay.FellTitle, clip.Title);
+            viewer.Pause();
+            viewer.Seek(clip.Mark - 0.1f);
+            run.Host.Step();
+            Assert.True(viewer.KillerMarked, "the agent that fired the killing shot is not marked in the soldier's eyes");
+            ScreenshotCheck.AssertLooksLikeAScene(run.Capture("replay-how-you-fell"));
+        }
+        finally
+        {
+            DifficultySetting.Override = null;
+        }
+    }
+
+    // An agent of the enemy facing the soldier, made to notice him as its sight would.
+    private static AIproperties Enemy(BotMissionWindow run, Vector3 position, playercontroller soldier)
+    {
+        var toSoldier = soldier.Transform.Position - position;
+        float yaw = MathF.Atan2(-toSoldier.X, -toSoldier.Z) * MathUtil.Rad2Deg;
+        var obj = run.Runtime.Templates.Instantiate("Character1", position, MathUtil.Euler(0f, yaw, 0f))!;
+        obj.SetActive(true);
+        var agent = obj.GetComponent<AIproperties>()!;
+        agent.AIteamtype = Teamtype.AIteam;
+        agent.SetTeamsNow();
         run.Host.Step();
-        Assert.True(viewer.KillerMarked, "the agent that fired the killing shot is not marked in the soldier's eyes");
-        ScreenshotCheck.AssertLooksLikeAScene(run.Capture("replay-how-you-fell"));
+        var record = soldier.Teamagentobj!.GetComponent<PlayerTargetEntry>()!.Entry!.MyRecord!;
+        agent._Targetscriptref!.NoticeATarget(record);
+        return agent;
     }
 
     private static bool LastKillNext(BotMissionWindow run)

@@ -48,7 +48,7 @@ public sealed class ScreenCue
             text.Bold = true;
             text.Color = captionColour;
             text.ShadowColor = new Rgba(0, 0, 0, 200);
-            text.Rect.Place(UiAlign.Bottom, new Vector2(0f, -46f), new Vector2(260f, 40f));
+            text.Rect.Place(UiAlign.Top, new Vector2(0f, 46f), new Vector2(260f, 40f));
         }
 
         root.Owner.SetActive(false);

@@ -205,7 +205,7 @@ public sealed partial class ReplayViewer
 
         if (Clip!.Killer >= 0 && recording.Subjects.TryGet(Clip.Killer, Time, out var aim, out _, out _))
         {
-            killerMark.Show(viewCamera, aim + new Vector3(0f, 0.9f, 0f), page);
+            killerMark.Show(viewCamera, aim + new Vector3(0f, SpottingCues.AboveAim, 0f), page);
         }
         else
         {
