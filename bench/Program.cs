@@ -1,4 +1,4 @@
-// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times, `-- animation` for the animated soldiers, `-- theme1` for the desert town, `-- hud` for the mission display, `-- window-steady` for allocations over a minute of play in the window, `-- combat` for 20 against 20 combat agents on an arena, `-- combat theme1` in the desert town, `-- hitches` for the slow frames of a mission and their causes, `-- bench` for the window benchmark of each world's heaviest mission beside a naive baseline.
+// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times, `-- animation` for the animated soldiers, `-- theme1` for the desert town, `-- hud` for the mission display, `-- window-steady` for allocations over a minute of play in the window, `-- combat` for 20 against 20 combat agents on an arena, `-- combat theme1` in the desert town, `-- hitches` for the slow frames of a mission and their causes, `-- bench` for the window benchmark of each world's heaviest mission beside a naive baseline, `-- difficulty` for the human-like bot's wins in every mission at each difficulty.
 using Bench;
 
 if (args.Length > 0 && args[0] == "steady")
@@ -52,6 +52,12 @@ if (args.Length > 0 && args[0] == "hitches")
 if (args.Length > 0 && args[0] == "bench")
 {
     WindowFrameBench.Run(args[1..]);
+    return;
+}
+
+if (args.Length > 0 && args[0] == "difficulty")
+{
+    DifficultyCurve.Run(args[1..]);
     return;
 }
 

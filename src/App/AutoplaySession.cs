@@ -37,10 +37,12 @@ public sealed class AutoplaySession
         AutoplayServices.AddTo(runtime, input);
         if (PlaysWholeGame(options, firstScene))
         {
-            return new AutoplaySession(MenuBot.AddTo(runtime, input, seed));
+            var menuBot = MenuBot.AddTo(runtime, input, seed);
+            menuBot.Human = options.HumanAutoplay;
+            return new AutoplaySession(menuBot);
         }
 
-        AutoplayBot.AddTo(runtime, input, seed);
+        Autoplay.Add(runtime, input, seed, options.HumanAutoplay);
         return new AutoplaySession(null);
     }
 

@@ -45,7 +45,12 @@ public sealed class LaunchOptions
         new("--mode", "solo|team", "solo campaign or team battle", static (o, v) =>
             o.Solo = v switch { "solo" => true, "team" => false, _ => null }, "solo or team"),
         new("--zone", "N", "the team-battle zone (1 to 3)", static (o, v) => o.Zone = InRange(v, 1, 3), "a zone number from 1 to 3"),
-        new("--autoplay", null, "a simple bot plays the soldier of a mission scene; the run ends 2 s after the result page", (o, _) => o.Autoplay = true),
+        new("--autoplay", "[human]", "a bot plays (the whole game from the start-up scene, else the mission's soldier; a mission run ends 2 s after the result page); \"human\": the mission bot plays like a person", static (o, v) =>
+        {
+            o.Autoplay = true;
+            o.HumanAutoplay = v == "human";
+            return v is null or "human" ? true : null;
+        }, "nothing or human", optionalValue: true),
         new("--night", null, "play the mission at night (as the day/night choice of the menu does)", (o, _) => o.Night = true),
         new("--difficulty", "NAME", "easy, normal or hard for this run (the stored setting is left as it is)", static (o, v) =>
             o.Difficulty = Game.Menu.DifficultySetting.TryParse(v, out var d) ? d : null, "easy, normal or hard"),
@@ -96,6 +101,9 @@ public sealed class LaunchOptions
 
     /// <summary>A bot plays the first scene's soldier (--autoplay).</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>The bot plays like a person (--autoplay human).</summary>
+    public bool HumanAutoplay { get; private set; }
 
     /// <summary>The difficulty asked for with --difficulty, for this run only.</summary>
     public Game.Agents.Combat.Fairness.Difficulty? Difficulty { get; private set; }
@@ -156,7 +164,7 @@ public sealed class LaunchOptions
 
             values[option.Name] = value;
             o.Given.Add(option.Name);
-            bool needsValue = option.ValueName != null;
+            bool needsValue = option.ValueName != null && !option.OptionalValue;
             if ((needsValue && string.IsNullOrWhiteSpace(value)) || option.Apply(o, value) == null)
             {
                 error = $"{option.Name} needs {option.Needs}.";
@@ -298,8 +306,11 @@ public sealed class LaunchOptions
     /// One row of the command line. <see cref="Apply"/> stores the value (null for a flag) and returns
     /// null when it is not acceptable, so the message says what <see cref="Needs"/> says.
     /// </summary>
-    private sealed class Option(string name, string? valueName, string help, Func<LaunchOptions, string?, object?> apply, string needs = "", bool repeatable = false, string? alias = null)
+    private sealed class Option(string name, string? valueName, string help, Func<LaunchOptions, string?, object?> apply, string needs = "", bool repeatable = false, string? alias = null, bool optionalValue = false)
     {
+        /// <summary>The value may be left out (it is taken only when the next argument is no option).</summary>
+        public bool OptionalValue { get; } = optionalValue;
+
         public string Name { get; } = name;
 
         public string? ValueName { get; } = valueName;

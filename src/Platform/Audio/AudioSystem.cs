@@ -78,8 +78,48 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Sources with something playing (or that finished since the last update).</summary>
     public int ActiveSourceCount => activeCount;
 
-    /// <summary>Told of every sound that starts (a replay recording what is heard).</summary>
-    public ISoundTap? Tap { get; set; }
+    private ISoundTap?[] taps = new ISoundTap?[4];
+    private int tapCount;
+
+    /// <summary>Tells <paramref name="tap"/> of every sound that starts from now on (a replay recording, a bot's ears); once each.</summary>
+    public void AddTap(ISoundTap tap)
+    {
+        for (int i = 0; i < tapCount; i++)
+        {
+            if (ReferenceEquals(taps[i], tap))
+            {
+                return;
+            }
+        }
+
+        if (tapCount == taps.Length)
+        {
+            Array.Resize(ref taps, taps.Length * 2);
+        }
+
+        taps[tapCount++] = tap;
+    }
+
+    public void RemoveTap(ISoundTap tap)
+    {
+        for (int i = 0; i < tapCount; i++)
+        {
+            if (ReferenceEquals(taps[i], tap))
+            {
+                taps[i] = taps[--tapCount];
+                taps[tapCount] = null;
+                return;
+            }
+        }
+    }
+
+    internal void TellTaps(SoundVoice voice, AudioClip clip, float volumeScale, bool looping)
+    {
+        for (int i = 0; i < tapCount; i++)
+        {
+            taps[i]!.Started(voice, clip, volumeScale, looping);
+        }
+    }
 
     /// <summary>When set, the listener pose is read from it at the start of every <see cref="Update"/>.</summary>
     public IListenerPose? ListenerSource { get; set; }

@@ -295,7 +295,7 @@ public sealed class SoundVoice
 
     private void Begin(AudioSystem system, ref Playback p, AudioClip playClip, float offset, float volumeScale, bool looping)
     {
-        system.Tap?.Started(this, playClip, volumeScale, looping);
+        system.TellTaps(this, playClip, volumeScale, looping);
         p.Clip = playClip;
         p.Time = offset;
         p.Active = true;

@@ -6,7 +6,7 @@ using Platform.Core;
 namespace Platform.Replay;
 
 /// <summary>
-/// Hears every clip the audio system starts (set it as <see cref="AudioSystem.Tap"/>) while its
+/// Hears every clip the audio system starts (add it with <see cref="AudioSystem.AddTap"/>) while its
 /// recording is being sampled, and keeps the last <see cref="Capacity"/> with their time, place and
 /// settings. Loops (ambience, engines) are left out: a replay hears the shots, hits and voices.
 /// </summary>

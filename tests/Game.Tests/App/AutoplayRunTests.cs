@@ -25,14 +25,15 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, MissionWatch.Complete, 1)]
-    [InlineData(true, MissionWatch.Failed, 0)] // shot down with the enemy far behind the wall; the resume offer runs out
-    public void AnAutoplayRunStopsAfterTheResultAndReportsIt(bool soldierDies, string outcome, int kills)
+    [InlineData(false, MissionWatch.Complete, 1, false)]
+    [InlineData(true, MissionWatch.Failed, 0, false)] // shot down with the enemy far behind the wall; the resume offer runs out
+    [InlineData(false, MissionWatch.Complete, 1, true)] // the human-like bot
+    public void AnAutoplayRunStopsAfterTheResultAndReportsIt(bool soldierDies, string outcome, int kills, bool human)
     {
         var layout = soldierDies
             ? YardLayout.BehindWall with { Enemy = new Vector3(0f, 0f, -25f), SoldierDiesAt = 1f }
             : YardLayout.InView;
-        var (json, resultAt) = Run(layout, "--autoplay");
+        var (json, resultAt) = human ? Run(layout, "--autoplay", "human") : Run(layout, "--autoplay");
         var r = json.RootElement;
 
         Assert.Equal(AutoplayYard.SceneName, r.GetProperty("scene").GetString());

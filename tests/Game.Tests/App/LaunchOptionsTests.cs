@@ -46,6 +46,9 @@ public sealed class LaunchOptionsTests
     [InlineData("--export-progress", "a.json", "--mission", "3")]
     [InlineData("--import-progress", "a.json", "--autoplay")]
     [InlineData("--export-progress")]
+    [InlineData("--difficulty")]
+    [InlineData("--difficulty", "brutal")]
+    [InlineData("--autoplay", "robot")]
     public void MalformedOrUnknownFlagsAreRefused(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));
@@ -89,6 +92,12 @@ public sealed class LaunchOptionsTests
         var capped = LaunchOptions.Parse(["--fps-cap", "144", "--vsync", "on"], out _)!;
         Assert.Equal((144, true), (capped.FpsCap, capped.VSync));
         Assert.Equal((null, null), (o.FpsCap, o.VSync));
+
+        var human = LaunchOptions.Parse(["--autoplay", "human", "--difficulty", "HARD"], out _)!;
+        Assert.True(human.Autoplay && human.HumanAutoplay);
+        Assert.Equal(Game.Agents.Combat.Fairness.Difficulty.Hard, human.Difficulty);
+        Assert.False(o.HumanAutoplay);
+        Assert.Null(o.Difficulty);
     }
 
     [Theory]

@@ -201,7 +201,7 @@ public sealed class DrawReplayTests : IDisposable
         try
         {
             var sounds = recording.Add(new SoundTrack(RecordingSystem.For(host.Runtime), recording));
-            audio.Tap = sounds;
+            audio.AddTap(sounds);
             var shot = AudioTestClips.Silence(0.2f, "shot");
             var hum = AudioTestClips.Silence(1f, "hum");
             var source = mover.AddComponent<SoundSource>();

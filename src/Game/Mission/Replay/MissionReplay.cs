@@ -83,7 +83,7 @@ public sealed class MissionReplay : Component
         WatchSoldier(recording);
         recording.Scoped.Read(ScopeUp);
         RecordingSystem.For(Runtime).Start(recording.Recording);
-        AudioSystem.Current.Tap = recording.Sounds;
+        AudioSystem.Current.AddTap(recording.Sounds);
     }
 
     protected override void OnFrame()
@@ -121,9 +121,9 @@ public sealed class MissionReplay : Component
             Obj = null;
         }
 
-        if (Recording != null && ReferenceEquals(AudioSystem.Current.Tap, Recording.Sounds))
+        if (Recording != null)
         {
-            AudioSystem.Current.Tap = null;
+            AudioSystem.Current.RemoveTap(Recording.Sounds);
         }
     }
 

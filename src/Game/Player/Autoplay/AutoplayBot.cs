@@ -67,14 +67,6 @@ public sealed class AutoplayBot : Component
     /// <summary>A nearer enemy takes over only when nearer by this much (metres).</summary>
     public const float SwitchMargin = 3f;
 
-    public const float StuckCheckSeconds = 1.2f;
-    public const float StuckDistance = 0.5f;
-    public const float UnstickSeconds = 0.8f;
-
-    /// <summary>Degrees off the path a sidestep out of a corner takes.</summary>
-    public const float UnstickTurn = 70f;
-
-    public const float ClickInterval = 0.5f;
     public const float ZoomClickInterval = 0.3f;
 
     // Enemies out of sight rank behind every one in sight.
@@ -90,22 +82,16 @@ public sealed class AutoplayBot : Component
 
     private readonly AutoplayTargets targets = new();
     private readonly AutoplayTarget current = new();
-    private readonly AutoplayRoute route = new();
-    private readonly AutoplayTutorial tutorial = new();
+    private readonly AutoplayWalker walker = new();
+    private readonly AutoplayGate gate = new();
     private readonly AutoplayAim aim = new();
     private AutoplayHands? hands;
     private RandomSource? random;
     private CameraControllesAssaults? look;
     private Collider? aimedPart;
     private double nextChoice;
-    private double nextLockClick;
     private double nextZoomClick;
-    private double nextStuckCheck;
-    private double unstickUntil;
-    private float unstickTurn;
-    private Vector3 lastFeet;
     private bool standing;
-    private bool walking;
 
     public AutoplayMode Mode { get; private set; } = AutoplayMode.Waiting;
 
@@ -138,41 +124,20 @@ public sealed class AutoplayBot : Component
         hands ??= new AutoplayHands(Input);
         random ??= new RandomSource(Seed);
         double now = Runtime.Clock.Time;
-        var controller = UIcontrol.Obj;
-        var soldier = playercontroller.Obj;
-        if (controller == null || soldier == null || !soldier.IsLive || soldier.mycamera == null || HandsOff(controller, soldier))
+        var state = gate.Check(Runtime, hands, now);
+        if (state != AutoplayGateState.Play)
         {
-            Stand(AutoplayMode.Waiting);
+            Stand(state == AutoplayGateState.Tutorial ? AutoplayMode.Tutorial : AutoplayMode.Waiting, release: false);
             return;
         }
 
-        var input = Runtime.Input;
-        if (!input.PointerLocked)
-        {
-            // A click on the open view locks the pointer for mouse look again.
-            Stand(AutoplayMode.Waiting);
-            if (now >= nextLockClick)
-            {
-                nextLockClick = now + ClickInterval;
-                hands.ClickAt(new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.5f));
-            }
-
-            return;
-        }
-
-        if (AutoplayTutorial.Running)
-        {
-            Stand(AutoplayMode.Tutorial);
-            tutorial.Play(hands, now);
-            return;
-        }
-
+        var soldier = playercontroller.Obj!;
         if (look == null || !look.IsLive)
         {
-            look = soldier.mycamera.GetComponent<CameraControllesAssaults>();
+            look = soldier.mycamera!.GetComponent<CameraControllesAssaults>();
         }
 
-        var cam = soldier.mycamera.Transform;
+        var cam = soldier.mycamera!.Transform;
         targets.Refresh(Runtime, now);
         if (now >= nextChoice || !current.Alive)
         {
@@ -192,13 +157,6 @@ public sealed class AutoplayBot : Component
     }
 
     protected override void OnDeactivated() => hands?.ReleaseAll();
-
-    private static bool Shown(SceneObject? page) => page != null && page.ActiveInHierarchy;
-
-    private static bool HandsOff(UIcontrol c, playercontroller soldier) =>
-        c.ResultShown || c.Isresumepageopened || soldier.IsDead || soldier.Finalbulletnow || GameTime.TimeScale == 0f
-        || Shown(c.Levelcompleteset) || Shown(c.Pauseset) || Shown(c.Resumepageset) || Shown(c.Surrenderset) || Shown(c.Loadingset)
-        || (c.Allcontrols != null && !c.Allcontrols.ActiveInHierarchy);
 
     private void Choose(Vector3 eye, Transform self)
     {
@@ -241,7 +199,7 @@ public sealed class AutoplayBot : Component
         }
 
         current.CopyFrom(targets[best]);
-        route.Reset();
+        walker.Reset();
         aim.Reset();
         standing = false;
         if (Log.MinimumLevel <= LogLevel.Debug)
@@ -293,7 +251,7 @@ public sealed class AutoplayBot : Component
         if (standing)
         {
             h.Walk(false, false, false, false);
-            walking = false;
+            walker.Stop();
             return;
         }
 
@@ -302,44 +260,11 @@ public sealed class AutoplayBot : Component
 
     private void Walk(Transform cam, Vector3 feet, bool faceCorner, double now)
     {
-        route.Update(NavigationSystem.Current, feet, current.Feet, now);
-        var corner = route.Corner;
+        walker.Step(hands!, random!, feet, current.Feet, cam.Forward, now);
         if (faceCorner)
         {
+            var corner = walker.Corner;
             Aim(cam, new Vector3(corner.X, cam.Position.Y, corner.Z), track: false);
-        }
-
-        var move = corner - feet;
-        if (!walking)
-        {
-            walking = true;
-            nextStuckCheck = now + StuckCheckSeconds;
-            lastFeet = feet;
-        }
-
-        if (now < unstickUntil)
-        {
-            move = Vector3.Transform(move, MathUtil.Euler(0f, unstickTurn, 0f));
-        }
-        else if (now >= nextStuckCheck)
-        {
-            if (Vector3.Distance(feet, lastFeet) < StuckDistance)
-            {
-                // Caught on a corner: sidestep while pushing on, hop, and plan afresh from wherever that ends.
-                unstickUntil = now + UnstickSeconds;
-                unstickTurn = random!.Value < 0.5f ? UnstickTurn : -UnstickTurn;
-                hands!.Tap(Key.Space);
-                route.Reset();
-            }
-
-            nextStuckCheck = now + StuckCheckSeconds;
-            lastFeet = feet;
-        }
-
-        hands!.Steer(AutoplayLook.LocalMove(move, cam.Forward));
-        if (route.JumpNow)
-        {
-            hands.Tap(Key.Space);
         }
     }
 
@@ -352,10 +277,7 @@ public sealed class AutoplayBot : Component
         }
 
         var turn = aim.Turn(cam.Position, cam.Forward, point, look, Runtime.Clock.DeltaTime, track);
-        var input = Runtime.Input;
-        float sensitivity = LookMath.Sensitivity(look.Sensitivityvalues, Checkslidervalue.Sensitivityvalue);
-        float perPixel = AutoplayLook.DegreesPerPixel(CameraControllesAssaults._targetFieldOfView, sensitivity, input.ScreenWidth, input.ScreenHeight, input.Dpi);
-        hands!.Look(AutoplayLook.MouseTravel(turn, perPixel, TurnGain, MaxTravelPixels));
+        hands!.Look(AutoplayLook.MouseTravel(turn, AutoplayLook.DegreesPerPixelNow(look, Runtime.Input), TurnGain, MaxTravelPixels));
     }
 
     private void Zoom(bool on, double now)
@@ -367,11 +289,14 @@ public sealed class AutoplayBot : Component
         }
     }
 
-    private void Stand(AutoplayMode mode)
+    private void Stand(AutoplayMode mode, bool release = true)
     {
         Mode = mode;
         standing = false;
-        walking = false;
-        hands?.ReleaseAll();
+        walker.Stop();
+        if (release)
+        {
+            hands?.ReleaseAll();
+        }
     }
 }

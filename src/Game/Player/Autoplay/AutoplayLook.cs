@@ -31,6 +31,10 @@ public static class AutoplayLook
     public static float DegreesPerPixel(float fieldOfView, float sensitivity, int screenWidth, int screenHeight, float dpi) =>
         LookMath.DragAmount(Vector2.UnitX, screenWidth, screenHeight, dpi).X * LookMath.TurnFactor(fieldOfView, 1, sensitivity);
 
+    /// <summary>Degrees one pixel of mouse travel turns the view now, through <paramref name="look"/>'s own scale.</summary>
+    public static float DegreesPerPixelNow(CameraControllesAssaults look, Platform.Input.InputState input) =>
+        DegreesPerPixel(CameraControllesAssaults._targetFieldOfView, LookMath.Sensitivity(look.Sensitivityvalues, Game.Mission.Checkslidervalue.Sensitivityvalue), input.ScreenWidth, input.ScreenHeight, input.Dpi);
+
     /// <summary>
     /// Mouse travel that covers <paramref name="gain"/> of <paramref name="turn"/> (degrees), at most
     /// <paramref name="maxPixels"/> long. A gain below one keeps a turn that lands a frame late from overshooting.

@@ -34,11 +34,14 @@ public sealed class MenuBot : Component
 
     public int Seed = 1;
 
+    /// <summary>Missions are played by the human-like bot (--autoplay human) instead of the simple one.</summary>
+    public bool Human;
+
     /// <summary>Every this many missions one is a team battle.</summary>
     public int TeamEvery = 3;
 
     private readonly List<UiButton> buttons = new(8);
-    private AutoplayBot? missionBot;
+    private Component? missionBot;
     private UIcontrol? counted;
     private string lastPage = string.Empty;
     private double pageSince;
@@ -119,7 +122,7 @@ public sealed class MenuBot : Component
     {
         if ((missionBot == null || missionBot.IsDestroyed) && playercontroller.Obj != null)
         {
-            missionBot = AutoplayBot.AddTo(Runtime, Input!, Seed + MissionsPlayed);
+            missionBot = Autoplay.Add(Runtime, Input!, Seed + MissionsPlayed, Human);
         }
 
         if (!controller.ResultShown)
