@@ -72,6 +72,7 @@ public sealed class MissionWatch
         report.Set("gameTime", runtime.Clock.Time);
         report.Set("outcome", Outcome);
         report.Set("kills", UIcontrol.Noofenemieskilled);
+        report.Set("killsByKind", KillTally.ByName());
         report.Set("headshots", UIcontrol.Noofheadshots);
         report.Set("teammatesLost", UIcontrol.Noofplayerteammatesdied);
         report.Set("reward", Reward);

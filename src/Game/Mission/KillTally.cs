@@ -27,4 +27,16 @@ public static class KillTally
     public static int Of(KillKind kind) => Counts[(int)kind];
 
     public static void Reset() => Array.Clear(Counts);
+
+    /// <summary>Every kind by its report name with its count, in the order of <see cref="KillKind"/>.</summary>
+    public static KeyValuePair<string, long>[] ByName()
+    {
+        var all = new KeyValuePair<string, long>[KindCount];
+        for (int i = 0; i < KindCount; i++)
+        {
+            all[i] = new KeyValuePair<string, long>(Names[i], Counts[i]);
+        }
+
+        return all;
+    }
 }

@@ -17,6 +17,18 @@ public sealed class RunReport
 
     public void Set(string key, bool value) => values[key] = value;
 
+    /// <summary>A nested object of named counts, in the order given.</summary>
+    public void Set(string key, IReadOnlyList<KeyValuePair<string, long>> counts)
+    {
+        var o = new JsonObject();
+        for (int i = 0; i < counts.Count; i++)
+        {
+            o[counts[i].Key] = counts[i].Value;
+        }
+
+        values[key] = o;
+    }
+
     public void AddFrameStats(FrameStats stats)
     {
         // Allocation figures first: the percentiles below allocate their sorted copy.

@@ -4,6 +4,7 @@ using Game.Menu;
 using Game.Mission;
 using Game.Scenes;
 using Game.Scenes.Levels;
+using Game.Scenes.Worlds;
 using Game.Vehicles.Models;
 using Platform.Core;
 using Platform.Hosts;
@@ -16,13 +17,8 @@ public sealed class VehicleWorlds : IDisposable
 {
     private readonly Dictionary<string, HeadlessHost> hosts = new();
 
-    /// <summary>Every world with machines, and its vehicle data.</summary>
-    public static readonly (string Scene, LayoutVehicles[] Data)[] All =
-    {
-        (Theme1Layout.Plan.Name, Theme1Layout.Plan.Machines),
-        (Theme2Layout.Plan.Name, Theme2Layout.Plan.Machines),
-        (Theme3Layout.Plan.Name, Theme3Layout.Plan.Machines),
-    };
+    /// <summary>Every mission world, and the machines of its layouts.</summary>
+    public static IEnumerable<(string Scene, LayoutVehicles[] Data)> All => MissionWorlds.All.Select(p => (p.Name, p.Machines));
 
     public static TheoryData<string> Scenes()
     {

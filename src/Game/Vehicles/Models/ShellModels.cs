@@ -35,8 +35,8 @@ public static class ShellModels
 
     public static void Register(TemplateRegistry templates)
     {
-        templates.Register(TankShell, () => Cannon(TankShell, blastScale: 1.4f, lifeTime: 3f));
-        templates.Register(FlakShell, () => Cannon(FlakShell, blastScale: 1.1f, lifeTime: 3f));
+        templates.Register(TankShell, () => Cannon(TankShell, blastScale: 1.1f, lifeTime: 3f));
+        templates.Register(FlakShell, () => Cannon(FlakShell, blastScale: 0.9f, lifeTime: 3f));
         templates.Register(Round, MachineGunRound);
         templates.Register(Fueldrum.BlastTemplate, DrumBlast);
     }
