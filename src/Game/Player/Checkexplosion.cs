@@ -1,6 +1,7 @@
 // On explosion effects: hurts the soldier and shakes his view when the blast goes off close to him.
 using System.Numerics;
 using Game.Menu.Options;
+using Game.Mission.Hud;
 using Platform.Core;
 
 namespace Game.Player;
@@ -33,6 +34,7 @@ public sealed class Checkexplosion : Component
         if (dist < Radius && !soldier.Finalbulletnow)
         {
             soldier.DamagePlayer(Damage);
+            DamageIndicator.From(Transform.Position);
             if (PlayerOptions.Current.IsOn(Option.CameraShake))
             {
                 soldier.Playercamanim?.SetTrigger(ShakeTrigger);

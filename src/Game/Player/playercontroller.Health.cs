@@ -81,6 +81,11 @@ public partial class playercontroller
             KilledBy = from;
         }
 
+        if (from != null && from.IsAlive)
+        {
+            DamageIndicator.From(from.Transform.Position);
+        }
+
         var ui = MissionController();
 
         // The text "HP …/200" and the bar (hit points / 100), written as the controller's resume writes them.

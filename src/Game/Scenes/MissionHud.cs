@@ -28,6 +28,9 @@ public static partial class MissionHud
     public const int PlayerSlots = 4;
     public const int EnemySlots = 8;
     public const int GunCount = 30;
+    public const string AmmoHintName = "AmmoHint";
+    public const string HitMarkerName = "HitMarker";
+    public const string DamageIndicatorName = "DamageIndicator";
 
     /// <summary>The name under the player's own roster slot.</summary>
     public const string PlayerRosterName = "YOU";
@@ -133,6 +136,11 @@ public static partial class MissionHud
         c.currentammotext = Label(ammo, "AmmoText", "0", 64f, UiAlign.Left, new Vector2(10f, 0f), new Vector2(150f, 90f), UiAlign.Right, bold: true);
         c.totalammotext = Label(ammo, "ReserveText", "/0", 38f, UiAlign.Left, new Vector2(164f, -6f), new Vector2(130f, 60f), UiAlign.Left);
         c.totalammotext.Color = Muted;
+        var hint = Label(hud, AmmoHintName, string.Empty, 30f, UiAlign.BottomRight, new Vector2(-560f, 146f), new Vector2(520f, 44f), UiAlign.Right, bold: true).Shadowed();
+        hint.Rect.ReceivesTouches = false;
+        hint.Owner.AddComponent<AmmoHint>();
+
+        BuildHitFeedback(hud);
 
         // The mini-map: the picture the map camera draws, round, in a round frame.
         var map = Box(hud, "Mapset", UiAlign.TopRight, new Vector2(-40f, -240f), new Vector2(260f, 260f), Panel, 0f);
@@ -166,6 +174,30 @@ public static partial class MissionHud
         c.teammatedead = Banner(hud, "Teammatedead", "TEAM MATE DOWN", new Vector2(0f, -330f), 560f, PanelStrong);
 
         return clock;
+    }
+
+    /// <summary>The marks of the player's own hits round the crosshair, and the arrows to where hits on him came from.</summary>
+    private static void BuildHitFeedback(UiRect hud)
+    {
+        var marker = UiBuilder.Image(hud, HitMarkerName, Rgba.White);
+        marker.Picture = HudPictures.HitMarker;
+        marker.Rect.Place(UiAlign.Center, Vector2.Zero, new Vector2(96f, 96f));
+        marker.Rect.ReceivesTouches = false;
+        marker.Owner.AddComponent<HitMarker>();
+
+        var ring = UiBuilder.Element(hud, DamageIndicatorName);
+        ring.Place(UiAlign.Center, Vector2.Zero, new Vector2(10f, 10f));
+        var indicator = ring.Owner.AddComponent<DamageIndicator>();
+        for (int i = 0; i < DamageIndicator.Arrows; i++)
+        {
+            float angle = i * 45f * MathUtil.Deg2Rad;
+            var arrow = UiBuilder.Image(ring, "DamageArrow" + i, Rgba.White);
+            arrow.Picture = HudPictures.EdgeArrow(i);
+            arrow.Rect.Place(UiAlign.Center, new Vector2(MathF.Sin(angle) * 300f, MathF.Cos(angle) * 250f), new Vector2(90f, 90f));
+            arrow.Rect.ReceivesTouches = false;
+            arrow.Rect.Alpha = 0f;
+            indicator.ArrowImages.Add(arrow);
+        }
     }
 
     private static void BuildRoster(UiRect hud, UIcontrol c)

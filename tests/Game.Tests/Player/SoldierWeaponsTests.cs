@@ -27,17 +27,24 @@ public sealed class SoldierWeaponsTests : SoldierFixture
         Assert.Same(Player.Allguns[gun].Transform, Player.weaponRoot!.Transform.Parent);
     }
 
-    [Fact]
-    public void TheWeaponsZoomDrivesTheLookSpeedAndTheCameraSettlesAtTheAimingView()
+    [Theory]
+    [InlineData(11, 45f)]
+    [InlineData(10, -1f)] // a scoped rifle's scope magnifies six times
+    public void TheWeaponsZoomDrivesTheLookSpeedAndTheCameraSettlesAtTheAimingView(int gun, float aimed)
     {
-        Upgradepage.Gunindexvalue = 10;
+        Upgradepage.Gunindexvalue = gun;
+        if (aimed < 0f)
+        {
+            aimed = genericShooter.ScopeFieldOfView;
+        }
+
         StartSoldier(weapons: true);
         Host.RunFor(2f);
         Assert.Equal(65f, MainCamera.FieldOfView, 0);
 
         UIcontrol.Enablezoom = true;
         Host.RunFor(2f);
-        Assert.Equal(45f, MainCamera.FieldOfView, 0);
+        Assert.Equal(aimed, MainCamera.FieldOfView, 0);
         Assert.Equal(MainCamera.FieldOfView, CameraControllesAssaults._targetFieldOfView, 3);
     }
 

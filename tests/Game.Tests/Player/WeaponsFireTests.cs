@@ -128,7 +128,7 @@ public sealed class WeaponsFireTests : WeaponsFixture
         var w = Gun(index);
         UIcontrol.Enablezoom = true;
         Host.RunFor(2f);
-        Assert.Equal(45f, MainCamera.FieldOfView, 0.5f);
+        Assert.Equal(w is genericShooter ? genericShooter.ScopeFieldOfView : 45f, MainCamera.FieldOfView, 0.5f);
         Assert.Equal(20f, WeaponCamera.FieldOfView, 0.5f);
         Assert.Equal(MainCamera.FieldOfView, MissionLink.LookFieldOfView);
         Assert.Equal(w.spreadAim, w.inaccuracy);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Game.Mission;
+using Game.Mission.Hud;
 using Game.Player;
 using Platform.Core;
 using Platform.Physics;
+using Platform.UI;
 
 namespace Game.Tests.Player;
 
@@ -117,6 +119,33 @@ public sealed class WeaponsHitTests : WeaponsFixture
         second.AddComponent<HitBoxProbe>();
         caster.fire();
         Assert.Equal(2, UIcontrol.Noofheadshots);
+    }
+
+    [Theory]
+    [InlineData("HitBox", 21, "Chest", 0, HitKind.Body)]
+    [InlineData("HitBox", 21, raycastfire.NeckHead, 0, HitKind.Head)]
+    [InlineData("HitBox", 21, "Chest", 1, HitKind.Kill)]
+    [InlineData("Untagged", 10, "Chest", 0, HitKind.Body)]
+    [InlineData("Head", 10, "Head", 0, HitKind.Head)]
+    public void EveryHitOfThePlayersShowsItsMarkAndAKillTheStrongest(string tag, int layer, string name, int downAfter, HitKind kind)
+    {
+        var marker = UiBuilder.Image(UiBuilder.Canvas(Host.Runtime, "Marks"), "HitMarker", Rgba.White).Owner.AddComponent<HitMarker>();
+        var (_, target) = Target(tag, layer, name);
+        if (tag == "HitBox")
+        {
+            target.AddComponent<HitBoxProbe>().DownAfter = downAfter;
+        }
+
+        caster.fire();
+        Assert.Equal(kind, marker.Showing);
+        Assert.Equal(1f, marker.Strength, 3);
+
+        // A weaker mark waits for a stronger one to fade; then the mark goes.
+        marker.Show(HitKind.Body);
+        Assert.Equal(kind, marker.Showing);
+        Host.RunFor(HitMarker.KillSeconds + 0.1f);
+        Assert.Null(marker.Showing);
+        Assert.Equal(0f, marker.Strength);
     }
 
     [Fact]
@@ -234,6 +263,11 @@ public sealed class Receiver : Component
 public sealed class HitBoxProbe : Component, IBulletHitBox
 {
     public List<(float Damage, float Force, Vector3 Direction, bool ByPlayer)> Hits { get; } = new();
+
+    /// <summary>The box reports its owner down after this many hits (0: never).</summary>
+    public int DownAfter { get; set; }
+
+    public bool IsDown => DownAfter > 0 && Hits.Count >= DownAfter;
 
     public void TakeBulletHit(float damage, float force, Vector3 direction, bool byPlayer) => Hits.Add((damage, force, direction, byPlayer));
 }

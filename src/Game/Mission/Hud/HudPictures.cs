@@ -25,11 +25,15 @@ public static class HudPictures
     private static Picture? trophy;
     private static Picture? enemyCue;
     private static readonly Picture?[] edgeArrows = new Picture?[EdgeArrowDirections];
+    private static Picture? hitMarker;
 
     /// <summary>Directions the screen-edge arrow is drawn in: every 45 degrees, clockwise from up.</summary>
     public const int EdgeArrowDirections = 8;
 
     public static Picture Crosshair => crosshair ??= DrawCrosshair();
+
+    /// <summary>Four short strokes on the diagonals round the crosshair, white to be tinted: the mark of a hit.</summary>
+    public static Picture HitMarker => hitMarker ??= DrawHitMarker();
 
     /// <summary>The scoped rifles' sight: a round view with a fine duplex reticle and range dots.</summary>
     public static Picture SniperScope => sniperScope ??= DrawScope("scope_sniper", sniper: true);
@@ -67,15 +71,12 @@ public static class HudPictures
         return edgeArrows[i] ??= DrawEdgeArrow(i);
     }
 
-    private static Picture DrawCrosshair()
+    // A white mark over a darker outline 2 pixels wider, so it reads on bright sand and on snow.
+    // The shape gives the signed distance to the mark at (dx, dy) from the centre, grown by its last argument.
+    private static Picture DrawOutlined(string name, int size, Rgba white, Rgba shade, Func<float, float, float, float> shape)
     {
-        const int size = 72;
-        var p = new Picture("crosshair", size, size);
+        var p = new Picture(name, size, size);
         float c = (size - 1) * 0.5f;
-        var white = new Rgba(255, 255, 255, 235);
-        var shade = new Rgba(0, 0, 0, 150);
-
-        // Four bars with a gap, each over a darker outline so it reads on bright sand and on snow.
         for (int pass = 0; pass < 2; pass++)
         {
             float grow = pass == 0 ? 2f : 0f;
@@ -84,19 +85,23 @@ public static class HudPictures
             {
                 for (int x = 0; x < size; x++)
                 {
-                    float dx = MathF.Abs(x - c);
-                    float dy = MathF.Abs(y - c);
-                    float bar = MathF.Min(
-                        Box(dx - 22f, dy, 12f + grow, 2f + grow),
-                        Box(dx, dy - 22f, 2f + grow, 12f + grow));
-                    float dot = MathF.Sqrt((dx * dx) + (dy * dy)) - (2.5f + grow);
-                    Blend(p, x, y, colour, Coverage(MathF.Min(bar, dot)));
+                    Blend(p, x, y, colour, Coverage(shape(MathF.Abs(x - c), MathF.Abs(y - c), grow)));
                 }
             }
         }
 
         return p;
     }
+
+    // Strokes on the diagonals, from 16 to 38 pixels out (along and across the diagonal through the corner).
+    private static Picture DrawHitMarker() => DrawOutlined("hitmarker", 96, new Rgba(255, 255, 255, 255), new Rgba(0, 0, 0, 160), static (dx, dy, grow) =>
+        Box(((dx + dy) * 0.70710677f) - 27f, MathF.Abs(dx - dy) * 0.70710677f, 11f + grow, 2.5f + grow));
+
+    // Four bars with a gap and a dot.
+    private static Picture DrawCrosshair() => DrawOutlined("crosshair", 72, new Rgba(255, 255, 255, 235), new Rgba(0, 0, 0, 150), static (dx, dy, grow) =>
+        MathF.Min(
+            MathF.Min(Box(dx - 22f, dy, 12f + grow, 2f + grow), Box(dx, dy - 22f, 2f + grow, 12f + grow)),
+            MathF.Sqrt((dx * dx) + (dy * dy)) - (2.5f + grow)));
 
     private static Picture DrawScope(string name, bool sniper)
     {

@@ -8,6 +8,9 @@ public interface IBulletHitBox
 {
     /// <summary>A bullet hit: damage before the box's own factor, push force and direction, and whether the player fired it.</summary>
     void TakeBulletHit(float damage, float force, Vector3 direction, bool byPlayer);
+
+    /// <summary>True once what the box belongs to is down: the hit marker shows a kill.</summary>
+    bool IsDown => false;
 }
 
 /// <summary>

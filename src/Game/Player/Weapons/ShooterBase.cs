@@ -97,6 +97,8 @@ public abstract class ShooterBase : Component
     public bool canreload = true;
     public bool isreloading;
 
+    private bool fireWasHeld;
+
     /// <summary>The object carrying the bullet ray caster.</summary>
     public SceneObject? rayfirer;
 
@@ -352,13 +354,16 @@ public abstract class ShooterBase : Component
             weaponnextfield = weaponnormalFOV;
         }
 
+        // The trigger pulled this frame: the fire key or button, or the on-screen fire control going down.
+        bool pulled = GameInput.GetButtonDown("Fire1") || (MissionLink.Enableshoot && !fireWasHeld);
+        fireWasHeld = MissionLink.Enableshoot;
         if (currentammo <= 0)
         {
             if (ammo <= 0)
             {
                 canfire = false;
                 canreload = false;
-                if (GameInput.GetButtonDown("Fire1"))
+                if (pulled)
                 {
                     myAudioSource?.PlayOneShot(emptySound);
                 }
@@ -369,6 +374,12 @@ public abstract class ShooterBase : Component
             }
             else
             {
+                // A dry trigger clicks while the last shot's clip keeps the reload waiting.
+                if (pulled && FireBlocked)
+                {
+                    myAudioSource?.PlayOneShot(emptySound);
+                }
+
                 reload();
             }
         }

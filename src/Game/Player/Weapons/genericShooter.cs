@@ -1,5 +1,6 @@
 // The scoped rifle: named clips on its clip player set its rate of fire and reload time; zoomed, it shows the scope.
 using Platform.Animation;
+using Platform.Core;
 
 namespace Game.Player;
 
@@ -10,7 +11,20 @@ namespace Game.Player;
 /// </summary>
 public partial class genericShooter : ShooterBase
 {
+    /// <summary>
+    /// The scope magnifies six times over the default 65° view: at 12.1° a head 25 cm tall 60 m away
+    /// stands some 14 pixels high on a 720-line screen (4 at the old 45°).
+    /// </summary>
+    public const float ScopeMagnification = 6f;
+
+    public static readonly float ScopeFieldOfView = 2f * MathF.Atan(MathF.Tan(65f * 0.5f * MathUtil.Deg2Rad) / ScopeMagnification) * MathUtil.Rad2Deg;
+
     public static genericShooter? myScript;
+
+    public genericShooter()
+    {
+        aimFOV = ScopeFieldOfView;
+    }
 
     private AnimationClipPlayer? clips;
 

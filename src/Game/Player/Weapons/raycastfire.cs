@@ -1,6 +1,8 @@
 // The player's bullets: instant rays, resolved by what they hit into damage messages, hit-box hits and impacts.
 using System.Numerics;
+using Game.Agents;
 using Game.Mission;
+using Game.Mission.Hud;
 using Platform.Core;
 using Platform.Physics;
 
@@ -74,11 +76,13 @@ public partial class raycastfire : Component
         {
             target.SendMessageUpwards("CheckHeadShot");
             PlaceAtHit(PoolObject(HeadPool));
+            MarkSimpleHit(target, HitKind.Head);
         }
         else if (target.Layer == BodyLayer)
         {
             target.SendMessageUpwards("CheckHealth");
             PlaceAtHit(PoolObject(BodyPool));
+            MarkSimpleHit(target, HitKind.Body);
         }
         else if (target.Tag == HitBoxTag)
         {
@@ -183,6 +187,7 @@ public partial class raycastfire : Component
             var body = target.GetComponent<Rigidbody>();
             float force = body != null ? 3f * body.Mass : 5f;
             box.TakeBulletHit(Damagevalue, force, Transform.Forward, true);
+            HitMarker.Mark(box.IsDown ? HitKind.Kill : target.Name is NeckHead or NeckHeadCounted ? HitKind.Head : HitKind.Body);
         }
 
         PlaceAtHit(PoolObject(target.Layer == BotHitBoxLayer ? BotHitBoxPool : BodyPool));
@@ -193,6 +198,13 @@ public partial class raycastfire : Component
             MissionLink.CountHeadshot();
             target.Name = NeckHeadCounted;
         }
+    }
+
+    /// <summary>The hit marker for a body or head hit on a simple enemy (or anything else on the agents' layer): a kill once it is dead.</summary>
+    private static void MarkSimpleHit(SceneObject target, HitKind kind)
+    {
+        var enemy = target.GetComponentInParent<AIplayercontrol>();
+        HitMarker.Mark(enemy != null && enemy.IsDead ? HitKind.Kill : kind);
     }
 
     private void HitWorld()

@@ -38,6 +38,9 @@ public class HitBox : Component, IBulletHitBox
         healthScript?.Damage(damage * damageMultiplier, isShot);
     }
 
+    /// <summary>The agent is dead, or has no health left (the final bullet holds the target kill's death a while).</summary>
+    public bool IsDown => healthScript == null || healthScript.Isdead || healthScript.health <= 0f;
+
     /// <summary>The player's bullet: the same as <see cref="Damage(float, float, Vector3, bool)"/>.</summary>
     public void TakeBulletHit(float damage, float force, Vector3 direction, bool byPlayer) => Damage(damage, force, direction, byPlayer);
 
