@@ -160,7 +160,8 @@ public sealed class BotPlayWindowTests
         var view = bullet.Followcamera!;
         Assert.Same(view, TopScreenCamera(run));
         Assert.False(run.Controller.Crosshair!.Owner.ActiveInHierarchy, "the soldier's crosshair is drawn over the bullet camera");
-        Assert.True(BotMissionWindow.InFrame(view, target, 0f), "the bullet camera does not show the enemy ahead");
+        // The enemy's body, where the bullet is aimed: a point-blank kill leaves the feet below the picture.
+        Assert.True(BotMissionWindow.InFrame(view, target + new Vector3(0f, bullet.Aimheight, 0f), 0f), "the bullet camera does not show the enemy ahead");
 
         // The landing: the bullet strikes the enemy of the last kill and the camera turns to the body.
         Assert.True(run.PlayUntil(() => bullet.Lookcharacternow, 10f), "the bullet never landed");
