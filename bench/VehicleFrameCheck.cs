@@ -41,7 +41,6 @@ public static class VehicleFrameCheck
         Menupage.IsSolomode = true;
         UIcontrol.Levelselected = 28;
         using var host = new WindowHost(new WindowOptions { Width = 1280, Height = 720, VSync = false, TargetFps = 0, Seed = 2 });
-        host.FinishEachDrawPart = true;
         PlatformSystems.InstallAll(host.Runtime);
         SceneCatalog.RegisterAll(host.Runtime.Scenes);
         host.Runtime.Scenes.LoadNow(Theme1Scene.Name);
@@ -53,22 +52,16 @@ public static class VehicleFrameCheck
         Stage(host.Runtime);
         var machines = Count(host.Runtime);
         host.ResetStats(warmupFrames: 180);
-        var parts = new double[Enum.GetValues<Platform.Rendering.DrawPart>().Length];
         for (int i = 0; i < Frames; i++)
         {
             Face(host.Runtime);
             host.Step();
-            for (int p = 0; p < parts.Length; p++)
-            {
-                parts[p] += host.RenderStats.PartMilliseconds((Platform.Rendering.DrawPart)p) / Frames;
-            }
         }
 
         var stats = host.Stats;
         Console.WriteLine($"Machines in the scene: {machines}");
         Console.WriteLine($"frame ms: p50 {stats.Percentile(50):0.00}, p95 {stats.Percentile(95):0.00}, p99 {stats.Percentile(99):0.00} (budget: p50 16.7, p95 20)");
         Console.WriteLine($"work ms: p50 {stats.WorkPercentile(50):0.00}, p95 {stats.WorkPercentile(95):0.00}, max {stats.MaxWorkMs:0.00}; hitches {stats.Hitches}");
-        Console.WriteLine("mean drawing ms by part: " + string.Join(", ", Enum.GetValues<Platform.Rendering.DrawPart>().Select(p => $"{p} {parts[(int)p]:0.00}")));
         Console.WriteLine($"median {stats.MedianDrawCalls} draw calls, {stats.MedianTriangles} triangles; {stats.AllocatedBytesPerFrame:0.0} bytes/frame, {stats.Gen0CollectionsSinceWarmup} gen0 collections");
     }
 
