@@ -14,7 +14,7 @@ using Platform.UI;
 namespace Bench;
 
 /// <summary>
-/// `dotnet run -c Release --project bench -- bench [--runs N] [--seconds S] [--mission N] [--zone N] [--finish-parts]`
+/// `dotnet run -c Release --project bench -- bench [--runs N] [--seconds S] [--mission N] [--zone N] [--night] [--finish-parts]`
 /// under a display (xvfb-run works). For each world on hand it plays the last (heaviest) campaign
 /// mission of that world at 1280 × 720 with no frame cap and no vertical sync, the bot at the soldier's
 /// controls, for S seconds or until the result page. In the same window, after every
@@ -35,6 +35,9 @@ public static class WindowFrameBench
     private const int GameBlock = 60;
     private const int BaselineBlock = 20;
 
+    /// <summary>--night: the missions are played by night, their lamps and flashes lit.</summary>
+    private static bool night;
+
     private static readonly string[] Columns = { "work", "world", "agents", "effects", "map", "ui", "present", "physics", "logic" };
 
     public static void Run(IReadOnlyList<string> args)
@@ -50,6 +53,7 @@ public static class WindowFrameBench
         int? mission = args.Contains("--mission") ? IntArg(args, "--mission", 1) : null;
         int? zone = args.Contains("--zone") ? IntArg(args, "--zone", 1) : null;
         bool finishParts = args.Contains("--finish-parts");
+        night = args.Contains("--night");
 
         var pass = UiSystem.CreateScreenPass();
         ScreenPasses.Add(pass);
@@ -127,7 +131,7 @@ public static class WindowFrameBench
     {
         StoredSettings.Current = new MemorySettingsStore();
         Upgradepage.Initializedata();
-        string scene = MissionStart.Apply(play.Mission, 0, solo: play.Zone == null, play.Zone)!;
+        string scene = MissionStart.Apply(play.Mission, 0, solo: play.Zone == null, play.Zone, night)!;
         var runtime = host.Runtime;
         runtime.Scenes.LoadNow(scene);
         var bot = new InjectedInput();
