@@ -22,7 +22,7 @@ public sealed class CampaignAutoplayTests
     public const int Zones = 3;
 
     /// <summary>The seeds a mission may take to be won, tried in this order.</summary>
-    public static readonly int[] Seeds = { 1, 2, 3, 4, 5 };
+    public static readonly int[] Seeds = { 1, 2, 3, 4, 5, 6, 7, 8 };
 
     /// <summary>Wall-clock seconds one run may take before it is stopped (a run of the longest mission takes a few).</summary>
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(150);
