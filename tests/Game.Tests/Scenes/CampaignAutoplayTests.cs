@@ -1,4 +1,5 @@
 // The whole campaign played by the bot: every mission 1 to 30 and every zone, headless, in child processes several at once.
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
@@ -55,7 +56,10 @@ public sealed class CampaignAutoplayTests
         var results = new Run[jobs.Count];
         try
         {
-            Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, i =>
+            // The later missions take longest and may need more seeds: they start first, one job at a time to each free slot.
+            var order = Enumerable.Range(0, jobs.Count).Reverse().ToList();
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
+            Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), options, i =>
             {
                 var (what, args) = jobs[i];
                 Run? won = null;
