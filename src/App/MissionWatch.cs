@@ -1,6 +1,7 @@
 // What a run reports of the mission it played: the outcome, the counts and the coins before and after.
 using Game.Menu;
 using Game.Mission;
+using Game.Player;
 using Platform.Core;
 using Platform.Hosts;
 
@@ -74,6 +75,7 @@ public sealed class MissionWatch
         report.Set("kills", UIcontrol.Noofenemieskilled);
         report.Set("killsByKind", KillTally.ByName());
         report.Set("headshots", UIcontrol.Noofheadshots);
+        report.Set("roundsFired", ShooterBase.RoundsFired);
         report.Set("teammatesLost", UIcontrol.Noofplayerteammatesdied);
         report.Set("reward", Reward);
         report.Set("teamBonus", TeamBonus);

@@ -116,6 +116,15 @@ internal sealed partial class WindowSmoke : IDisposable
         Run("xdotool", "keyup", key);
     }
 
+    /// <summary>Holds a key down until <see cref="KeyUp"/>.</summary>
+    public static void KeyDown(string key) => Run("xdotool", "keydown", key);
+
+    public static void KeyUp(string key) => Run("xdotool", "keyup", key);
+
+    /// <summary>Moves the pointer by a distance, as a locked pointer reports motion.</summary>
+    public static void MoveBy(int dx, int dy) =>
+        Run("xdotool", "mousemove_relative", "--", dx.ToString(CultureInfo.InvariantCulture), dy.ToString(CultureInfo.InvariantCulture));
+
     /// <summary>Counts the log lines matching the pattern so far.</summary>
     public int CountLog(string pattern)
     {

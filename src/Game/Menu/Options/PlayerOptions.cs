@@ -215,6 +215,7 @@ public sealed class PlayerOptions
         Bindings[action] = binding;
         store.SetText(BindingKey(action), binding.StoredText);
         Version++;
+        Log.Info($"Key binding: {action} on {binding.StoredText}");
     }
 
     /// <summary>Every action back to its default binding.</summary>
@@ -228,6 +229,7 @@ public sealed class PlayerOptions
         }
 
         Version++;
+        Log.Info("Key bindings back to their defaults");
     }
 
     private void Write(Option option, int value)
@@ -242,6 +244,7 @@ public sealed class PlayerOptions
         values[(int)option] = kept;
         store.SetInt(spec.Key, kept);
         Version++;
+        Log.Info($"Option {option}: {kept.ToString(CultureInfo.InvariantCulture)}");
     }
 
     private void Load()

@@ -165,6 +165,9 @@ public abstract class ShooterBase : Component
 
     public abstract void reload();
 
+    /// <summary>Rounds the soldier's weapons have fired in this run (the run report's count).</summary>
+    public static int RoundsFired { get; set; }
+
     /// <summary>The mission's weapon in use: the live one of the two families, if any.</summary>
     public static ShooterBase? Live =>
         genericShooter.myScript is { IsLive: true } sniper ? sniper : GenericShooter_Assault.myScript is { IsLive: true } assault ? assault : null;
@@ -417,6 +420,7 @@ public abstract class ShooterBase : Component
     /// <summary>One round spent: texts, the case, and the reload when that was the last.</summary>
     protected void SpendRound()
     {
+        RoundsFired++;
         currentammo -= 1;
         WriteAmmoTexts();
         ejectshell(shellejectdelay);
