@@ -17,7 +17,8 @@ namespace Bench;
 /// `-- difficulty [easy|normal|hard|all] [--missions A-B] [--seeds N] [--jobs N]`. Each run is a solo
 /// mission started as the command line starts one (one life: no advert service resumes it), with the
 /// gun a player would have bought by then (gun m − 1 for mission m, so damage rises with the campaign),
-/// played by <see cref="HumanBot"/> until the result page or 15 minutes of game time (a loss). With
+/// played by <see cref="HumanBot"/> until the result page, 15 minutes of game time, or five seconds
+/// with no round left in the magazine or the reserve (the last two are losses). With
 /// several jobs the missions are shared among child processes of this benchmark, so a run of 450
 /// missions takes as long as the slowest share. Prints one row per mission (wins of five at each
 /// difficulty) and checks Normal against the goals: missions 1 to 5 won at least 4 times in 5, 26 to
@@ -28,6 +29,9 @@ public static class DifficultyCurve
 {
     public const float MaxSeconds = 900f;
     public const int Missions = 30;
+
+    /// <summary>Frames with no round left (five seconds) that end a run as lost.</summary>
+    private const int DryFrames = 300;
 
     public static void Run(string[] args)
     {
@@ -139,13 +143,17 @@ public static class DifficultyCurve
             }
 
             int frames = (int)(MaxSeconds / host.FrameTime);
-            for (int i = 0; i < frames && !(UIcontrol.Obj?.ResultShown ?? false); i++)
+            int dry = 0;
+            for (int i = 0; i < frames && !(UIcontrol.Obj?.ResultShown ?? false) && dry < DryFrames; i++)
             {
                 host.Step();
+
+                // No round left, in the magazine or the reserve: the mission cannot be won any more.
+                dry = ShooterBase.Live is { currentammo: 0, ammo: 0, isreloading: false } ? dry + 1 : 0;
             }
 
             bool won = UIcontrol.Obj?.Missionstatstext?.Text == UIcontrol.CompleteTitle;
-            string why = won ? string.Empty : UIcontrol.Obj?.ResultShown == true ? "fell" : $"out of time, {bot.Mode}";
+            string why = won ? string.Empty : UIcontrol.Obj?.ResultShown == true ? "fell" : dry >= DryFrames ? "out of rounds" : $"out of time, {bot.Mode}";
             return (won, (float)host.Clock.Time, UIcontrol.Noofenemieskilled, why);
         }
         finally

@@ -56,8 +56,8 @@ public sealed class HumanBot : Component
 
     public const float ScopeRange = 9f;
 
-    /// <summary>Within this it aims at the head, farther at the body.</summary>
-    public const float HeadRange = 9f;
+    /// <summary>Within this it aims at the head (one shot fells a simple enemy), farther at the body.</summary>
+    public const float HeadRange = 25f;
 
     /// <summary>Health lost in the hurt window that sends it to cover.</summary>
     public const float HurtForCover = 3.5f;
