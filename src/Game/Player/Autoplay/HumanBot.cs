@@ -51,10 +51,13 @@ public sealed class HumanBot : Component
     /// <summary>Farthest it shoots at what it sees.</summary>
     public const float FireRange = 60f;
 
-    /// <summary>Beyond this an assault rifle zooms; a scoped rifle zooms beyond <see cref="ScopeRange"/>.</summary>
-    public const float LongShot = 22f;
+    /// <summary>
+    /// Beyond this an assault rifle zooms; a scoped rifle zooms beyond <see cref="ScopeRange"/>. Aimed,
+    /// a gun spreads a quarter as wide as from the hip, so a player aims at all but the nearest.
+    /// </summary>
+    public const float LongShot = 8f;
 
-    public const float ScopeRange = 9f;
+    public const float ScopeRange = 5f;
 
     /// <summary>Within this it aims at the head (one shot fells a simple enemy), farther at the body.</summary>
     public const float HeadRange = 25f;
@@ -267,7 +270,7 @@ public sealed class HumanBot : Component
         var root = t.Root!;
         var eye = cam.Position;
         float distance = Vector3.Distance(eye, t.Feet);
-        var part = distance <= HeadRange && t.Head != null ? t.Head : t.Torso ?? t.Head;
+        var part = AimedPart(target, distance);
         var point = AutoplayTarget.AimPoint(part, root);
         if (part != aimedPart)
         {
@@ -289,6 +292,26 @@ public sealed class HumanBot : Component
             hands.Walk(false, false, false, false);
             walker.Stop();
         }
+    }
+
+    // The head near by, the body farther off; whichever of them shows when the other is hidden.
+    private Collider? AimedPart(HumanContact c, float distance)
+    {
+        var t = c.Target;
+        bool head = t.Head != null && c.HeadShows;
+        bool torso = t.Torso != null && c.TorsoShows;
+        if (head && (distance <= HeadRange || !torso))
+        {
+            return t.Head;
+        }
+
+        if (torso)
+        {
+            return t.Torso;
+        }
+
+        // A glimpse between frames that show it: the part aimed at stays.
+        return aimedPart ?? t.Torso ?? t.Head;
     }
 
     // Assault rifles in short bursts, with a breath between them; a scoped rifle fires as the weapon lets it.

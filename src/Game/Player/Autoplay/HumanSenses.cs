@@ -21,6 +21,11 @@ public sealed class HumanContact
     /// <summary>On the screen in a clear line this frame.</summary>
     public bool OnScreen { get; set; }
 
+    /// <summary>Which of its parts show this frame: the one to aim at is one the eye can reach.</summary>
+    public bool HeadShows { get; set; }
+
+    public bool TorsoShows { get; set; }
+
     /// <summary>On the screen long enough for a person to have taken it in.</summary>
     public bool Recognized { get; set; }
 
@@ -107,7 +112,10 @@ public sealed class HumanSenses : ISoundTap
                 continue;
             }
 
-            bool shows = Shows(view, eye, t.Head, t.Root!) || Shows(view, eye, t.Torso, t.Root!);
+            // A machine has no head: its one part is tested, not a point at chest height that may peek over a fence.
+            c.HeadShows = t.Head != null && Shows(view, eye, t.Head, t.Root!);
+            c.TorsoShows = (t.Torso != null || t.Head == null) && Shows(view, eye, t.Torso, t.Root!);
+            bool shows = c.HeadShows || c.TorsoShows;
             c.OnScreen = shows;
             if (shows)
             {
@@ -225,6 +233,8 @@ public sealed class HumanSenses : ISoundTap
         c.LastSeen = double.NegativeInfinity;
         c.Recognized = false;
         c.OnScreen = false;
+        c.HeadShows = false;
+        c.TorsoShows = false;
         return c;
     }
 
