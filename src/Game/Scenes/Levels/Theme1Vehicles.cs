@@ -34,7 +34,7 @@ public static class Theme1Vehicles
         LayoutVehicles.ChopperOnly("Level19", new ChopperSpec(new Vector3(-8f, 32f, -4f), 65, 2f, 2.5f)),
         new(
             "Level28",
-            new ChopperSpec(new Vector3(6f, 34f, 0f), 80, 2.5f, 2f),
+            new ChopperSpec(new Vector3(6f, 34f, 0f), 80, 2f, 2.5f),
             new[]
             {
                 MainStreetTank(52f, 12f, -3.5f, 60),
