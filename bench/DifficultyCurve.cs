@@ -14,10 +14,12 @@ using Platform.Storage;
 namespace Bench;
 
 /// <summary>
-/// `-- difficulty [easy|normal|hard|all] [--missions A-B] [--seeds N] [--jobs N]`. Each run is a solo
-/// mission started as the command line starts one (one life: no advert service resumes it), with the
-/// gun a player would have bought by then (gun m − 1 for mission m, so damage rises with the campaign),
-/// played by <see cref="HumanBot"/> until the result page, 15 minutes of game time, or five seconds
+/// `-- difficulty [easy|normal|hard|all] [--missions A-B] [--seeds N] [--jobs N] [--scoped]`. Each run is
+/// a solo mission started as the command line starts one (one life: no advert service resumes it), with
+/// the newest assault rifle a player would have bought by then (gun m − 1 or m − 2 for mission m; the
+/// first mission's tutorial keeps the free scoped rifle): a simple enemy takes ten body hits from any
+/// gun, and against a town of them a player takes the rifle with 210 rounds over the scope with 135.
+/// `--scoped` plays the newest scoped rifle instead. Played by <see cref="HumanBot"/> until the result page, 15 minutes of game time, or five seconds
 /// with no round left in the magazine or the reserve (the last two are losses). With
 /// several jobs the missions are shared among child processes of this benchmark, so a run of 450
 /// missions takes as long as the slowest share. Prints one row per mission (wins of five at each
@@ -42,6 +44,7 @@ public static class DifficultyCurve
         int jobs = 1;
         bool child = false;
         bool named = false;
+        bool scoped = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -59,6 +62,9 @@ public static class DifficultyCurve
                     break;
                 case "--child":
                     child = true;
+                    break;
+                case "--scoped":
+                    scoped = true;
                     break;
                 case "all":
                     break;
@@ -83,7 +89,7 @@ public static class DifficultyCurve
         var watch = Stopwatch.StartNew();
         if (jobs > 1 && !child)
         {
-            RunInJobs(difficulties, seeds, first, last, jobs, wins);
+            RunInJobs(difficulties, seeds, first, last, jobs, scoped, wins);
         }
         else
         {
@@ -94,7 +100,7 @@ public static class DifficultyCurve
                     int won = 0;
                     for (int seed = 1; seed <= seeds; seed++)
                     {
-                        var (ok, seconds, kills, why) = Play(m, seed, d);
+                        var (ok, seconds, kills, why) = Play(m, seed, d, scoped);
                         won += ok ? 1 : 0;
                         Console.WriteLine($"  mission {m,2} {d,-6} seed {seed}: {(ok ? "won " : "lost")} {seconds,5:0} s, {kills} kills {why}");
                     }
@@ -124,12 +130,12 @@ public static class DifficultyCurve
     }
 
     /// <summary>One mission by the human-like bot: won, game seconds played, kills, and how a loss came.</summary>
-    public static (bool Won, float Seconds, int Kills, string Why) Play(int mission, int seed, Difficulty difficulty)
+    public static (bool Won, float Seconds, int Kills, string Why) Play(int mission, int seed, Difficulty difficulty, bool scoped = false)
     {
         StoredSettings.Current = new MemorySettingsStore();
         Upgradepage.Initializedata();
         DifficultySetting.Override = difficulty;
-        string scene = MissionStart.Apply(mission, Math.Clamp(mission - 1, 0, 29), true, null)!;
+        string scene = MissionStart.Apply(mission, Gun(mission, scoped), true, null)!;
         try
         {
             using var host = new HeadlessHost(seed, strictErrors: false);
@@ -219,8 +225,20 @@ public static class DifficultyCurve
         return sb.ToString();
     }
 
+    /// <summary>The newest gun of the family bought by mission <paramref name="mission"/> (gun m − 1 is the last bought).</summary>
+    public static int Gun(int mission, bool scoped)
+    {
+        int newest = Math.Clamp(mission - 1, 0, GunTable.Count - 1);
+        if (mission == 1 || GunTable.IsSniper(newest) == scoped)
+        {
+            return newest;
+        }
+
+        return Math.Max(newest - 1, 0);
+    }
+
     // Child processes of this benchmark, one mission each, at most jobs at a time.
-    private static void RunInJobs(List<Difficulty> difficulties, int seeds, int first, int last, int jobs, Dictionary<(int, Difficulty), int> wins)
+    private static void RunInJobs(List<Difficulty> difficulties, int seeds, int first, int last, int jobs, bool scoped, Dictionary<(int, Difficulty), int> wins)
     {
         var running = new Queue<Process>();
         var self = Environment.ProcessPath!;
@@ -238,6 +256,11 @@ public static class DifficultyCurve
             psi.ArgumentList.Add("--missions");
             psi.ArgumentList.Add(string.Create(CultureInfo.InvariantCulture, $"{m}-{m}"));
             psi.ArgumentList.Add("--child");
+            if (scoped)
+            {
+                psi.ArgumentList.Add("--scoped");
+            }
+
             running.Enqueue(Process.Start(psi)!);
             if (running.Count >= jobs)
             {
