@@ -25,7 +25,7 @@ public static class GameLauncher
     private static bool saving = true;
 
     /// <summary>Shown to a player who starts a second copy of the game on the same data folder.</summary>
-    public const string NotSavingNotice = "Another copy of the game is using this data folder: nothing you win in this one is saved.";
+    public const string NotSavingNotice = "NOT SAVING: another copy of the game is using this data folder";
 
     public static int Run(IReadOnlyList<string> args)
     {
@@ -177,12 +177,12 @@ public static class GameLauncher
         }
     }
 
-    /// <summary>After the first scene: a second copy of the game says on screen that it saves nothing.</summary>
+    /// <summary>After the first scene: a second copy of the game says on screen, for the whole run, that it saves nothing.</summary>
     private static void NoticeFirstScene()
     {
         if (!saving)
         {
-            Toasts.Show(NotSavingNotice);
+            NoticeBanner.Show(NotSavingNotice);
         }
     }
 

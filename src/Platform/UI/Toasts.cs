@@ -98,7 +98,9 @@ public sealed class ToastView : Component
             return;
         }
 
-        shownFor += Runtime.Clock.UnscaledDeltaTime;
+        // A frame that stalled (a scene loading under the toast) counts as one frame, or the toast would
+        // be gone before anyone saw it.
+        shownFor += MathF.Min(Runtime.Clock.UnscaledDeltaTime, Clock.MaxFrameTime);
         float total = VisibleSeconds + FadeOutSeconds;
         if (shownFor >= total)
         {
