@@ -50,7 +50,7 @@ public static partial class MissionHud
 
         // The video offers sit clear of the stick and the fire controls.
         c.healthvideobtn = Offer(controls, c, "HealthVideoButton", "WATCH VIDEO\nFULL HEALTH", UiAlign.TopLeft, new Vector2(40f, -400f), nameof(UIcontrol.Watchvideohealth));
-        c.fullammobtn = Offer(controls, c, "AmmoVideoButton", "WATCH VIDEO\nFULL AMMO", UiAlign.BottomRight, new Vector2(-540f, 290f), nameof(UIcontrol.Watchvideofullammo));
+        c.fullammobtn = Offer(controls, c, AmmoVideoButton, "WATCH VIDEO\nFULL AMMO", UiAlign.BottomRight, new Vector2(-540f, 290f), nameof(UIcontrol.Watchvideofullammo));
 
         var fire = RoundControl(touch, FireButton, "FIRE", new Vector2(-110f, 150f), 230f, FireFill, 40f);
         fire.OnPress.Add(c, nameof(UIcontrol.Shootnow));

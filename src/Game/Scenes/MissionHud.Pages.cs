@@ -18,6 +18,7 @@ public static partial class MissionHud
     public const string CoinsVideoButton = "WatchVideoCoins";
     public const string ReplayButton = "ReplayButton";
     public const string ResumeVideoButton = "WatchVideoResume";
+    public const string AmmoVideoButton = "AmmoVideoButton";
     public const string SurrenderButton = "SurrenderButton";
     public const string SensitivitySlider = "SensitivitySlider";
 

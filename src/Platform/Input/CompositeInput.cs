@@ -5,14 +5,16 @@ namespace Platform.Input;
 /// <summary>
 /// Polls the device first, then adds the overlay: keys and buttons are held when either holds them,
 /// mouse motion and wheel add up, the overlay's touches join the device's. The screen, the gamepad and
-/// the pointer lock are the device's. While the overlay holds or presses a mouse button, the pointer
-/// stands where the overlay put it, so its clicks land where it aimed them.
+/// the pointer lock are the device's. Once the overlay presses a mouse button the pointer stands where
+/// the overlay put it, and stays there until the device's own mouse moves or clicks: a click is read as
+/// a touch that ends on the frame after the release, which must end where it began for a button to take it.
 /// </summary>
 public sealed class CompositeInput : IInputSource
 {
     private readonly IInputSource device;
     private readonly IInputSource overlay;
     private readonly InputFrame overlayFrame = new();
+    private bool overlayOwnsPointer;
 
     public CompositeInput(IInputSource device, IInputSource overlay)
     {
@@ -29,6 +31,12 @@ public sealed class CompositeInput : IInputSource
     public void Poll(InputFrame frame)
     {
         device.Poll(frame);
+        bool deviceUsed = frame.MouseDelta != System.Numerics.Vector2.Zero;
+        for (int b = 0; b < 3; b++)
+        {
+            deviceUsed |= frame.MouseHeld[b] || frame.MousePressed[b];
+        }
+
         overlayFrame.ClearEdges();
         overlayFrame.Touches.Clear();
         overlay.Poll(overlayFrame);
@@ -46,6 +54,15 @@ public sealed class CompositeInput : IInputSource
         Or(frame.MousePressed, overlayFrame.MousePressed);
         Or(frame.MouseReleased, overlayFrame.MouseReleased);
         if (overlayClicks)
+        {
+            overlayOwnsPointer = true;
+        }
+        else if (deviceUsed)
+        {
+            overlayOwnsPointer = false;
+        }
+
+        if (overlayOwnsPointer)
         {
             frame.MousePosition = overlayFrame.MousePosition;
         }

@@ -14,7 +14,8 @@ namespace Game.Player;
 /// Added with --autoplay to any run and kept for the whole of it. A few times a second it looks at the
 /// screen as a player would and answers whatever service page is up, through the same clicks and keys:
 /// it claims the welcome gift, signs in to the games service, watches a resume video to the end when
-/// the soldier falls in a solo mission, closes interstitials, the menu advert and the coins pop-up once
+/// the soldier falls in a solo mission, leaves a mission whose gun has run dry for the menu, closes
+/// interstitials, the menu advert and the coins pop-up once
 /// their close buttons show (with Escape, which they take), and opens a notification that arrived.
 /// </summary>
 public sealed class AutoplayServices : Component
@@ -92,6 +93,23 @@ public sealed class AutoplayServices : Component
             return;
         }
 
+        // With the gun empty and an enemy left the mission never ends, and its ammunition offer cannot be
+        // clicked while the mouse looks around: the bot pauses and goes home, as a player would, and picks
+        // the next mission from the menu.
+        if (controller != null && !controller.ResultShown && GunEmpty())
+        {
+            if (controller.Pauseset is { ActiveInHierarchy: true })
+            {
+                Click(MissionHud.HomeButton, "went home with an empty gun");
+            }
+            else
+            {
+                Escape("paused with an empty gun");
+            }
+
+            return;
+        }
+
         if (Shown(NotificationTray.BellName))
         {
             Click(NotificationTray.BellName, "opened the notification tray");
@@ -124,6 +142,14 @@ public sealed class AutoplayServices : Component
                 Escape("closed " + page.Owner.Name);
                 break;
         }
+    }
+
+    private static bool GunEmpty()
+    {
+        var sniper = genericShooter.myScript;
+        var assault = GenericShooter_Assault.myScript;
+        return (sniper != null && sniper.IsLive && sniper.ammo <= 0 && sniper.ammoToReload <= 0)
+            || (assault != null && assault.IsLive && assault.ammo <= 0 && assault.ammoToReload <= 0);
     }
 
     private static bool OpenAndReady(ServicePage? page, string closeName) =>
