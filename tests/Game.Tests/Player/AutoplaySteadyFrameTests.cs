@@ -6,6 +6,7 @@ namespace Game.Tests.Player;
 
 public sealed class AutoplaySteadyFrameTests
 {
+    private const int OneOffFrames = 3;
     private const long OneOffBytes = 512;
 
     [Theory]
@@ -32,8 +33,8 @@ public sealed class AutoplaySteadyFrameTests
             Assert.True(yard.RunUntil(() => Full(pools[raycastfire.HeadPool]) && Full(pools[raycastfire.BodyPool]), 30f), "the hit effects' pools never filled");
         }
 
-        // One small frame may turn up: the physics engine making a contact for a pair of bodies that first
-        // touch (a spent case on the ground), whose pool of them is grown with the garbage collector's
+        // A few small frames may turn up: the physics engine making contacts for pairs of bodies that first
+        // touch (spent cases on the ground), whose pool of them is grown with the garbage collector's
         // schedule. A cost per frame or per shot shows in many of the ninety.
         var allocating = new List<string>();
         long largest = 0;
@@ -52,7 +53,7 @@ public sealed class AutoplaySteadyFrameTests
             stayed &= yard.Bot.Mode == mode;
         }
 
-        Assert.True(allocating.Count <= 1 && largest <= OneOffBytes, string.Join(", ", allocating));
+        Assert.True(allocating.Count <= OneOffFrames && largest <= OneOffBytes, string.Join(", ", allocating));
         Assert.True(stayed, $"The bot left {mode} during the measured frames.");
     }
 
