@@ -13,7 +13,7 @@ public sealed class TwoGamesOnOneFolderTests : IDisposable
     public void TheSecondGameOnAFolderWinsAMissionAndSavesNone()
     {
         string data = temp.Sub("data");
-        using var first = GameProcess.Start(["--headless", "--seconds", "3600", "--data-dir", data]);
+        using var first = GameProcess.Start(["--headless", "--seconds", "100000000", "--data-dir", data]);
         Assert.True(WaitFor(() => first.Output.Contains("Data folder:", StringComparison.Ordinal) || first.HasExited), first.Output);
         long coinsBefore = Coins(data);
 
