@@ -1,4 +1,4 @@
-// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times, `-- animation` for the animated soldiers, `-- theme1` for the desert town, `-- worlds` for each world's mission build and navigation bake, `-- hud` for the mission display, `-- window-steady` for allocations over a minute of play in the window, `-- combat` for 20 against 20 combat agents on an arena, `-- combat theme1` in the desert town, `-- hitches` for the slow frames of a mission and their causes, `-- bench` for the window benchmark of each world's heaviest mission beside a naive baseline, `-- difficulty` for the human-like bot's wins in every mission at each difficulty, `-- vehicles` for a window frame with the gunship, two tanks and four gun emplacements fighting in view, `-- replay` for the replay's ring buffer with forty agents.
+// Benchmarks: `dotnet run -c Release --project bench -- --filter '*'`, `-- steady` for the allocation check, `-- render` for the window frame times, `-- animation` for the animated soldiers, `-- theme1` for the desert town, `-- worlds` for each world's mission build and navigation bake, `-- hud` for the mission display, `-- window-steady` for allocations over a minute of play in the window, `-- combat` for 20 against 20 combat agents on an arena, `-- combat theme1` in the desert town, `-- hitches` for the slow frames of a mission and their causes, `-- bench` for the window benchmark of each world's heaviest mission beside a naive baseline, `-- difficulty` for the human-like bot's wins in every mission at each difficulty, `-- vehicles` for a window frame with the gunship, two tanks and four gun emplacements fighting in view, `-- replay` for the replay's ring buffer with forty agents and each world's heaviest mission (`-- replay worlds` for the missions alone).
 using Bench;
 
 if (args.Length > 0 && args[0] == "steady")
@@ -75,7 +75,7 @@ if (args.Length > 0 && args[0] == "difficulty")
 
 if (args.Length > 0 && args[0] == "replay")
 {
-    ReplayRecordingCheck.Run();
+    ReplayRecordingCheck.Run(worldsOnly: args.Length > 1 && args[1] == "worlds");
     return;
 }
 

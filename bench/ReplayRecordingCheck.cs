@@ -3,6 +3,7 @@ using Game.Menu;
 using Game.Mission;
 using Game.Mission.Replay;
 using Game.Scenes;
+using Game.Scenes.Worlds;
 using Platform.Core;
 using Platform.Hosts;
 using Platform.Rendering;
@@ -13,14 +14,30 @@ namespace Bench;
 /// <summary>
 /// `-- replay`. The arena's forty combat agents fighting (the most a mission holds; the bench arena
 /// draws no bodies, so they fill the effects) are recorded for two minutes, the ring wrapping eight
-/// times; then the desert town's mission 28 is recorded by its own replay while its enemies fire at a
-/// soldier who stands and takes it. Prints the recording's fixed buffers and the managed heap they
+/// times; then each world's heaviest mission is recorded by its own replay while its enemies fire at
+/// a soldier who stands and takes it. Prints the recording's fixed buffers and the managed heap they
 /// take, the fullest sample against its limits (and what forty of the town's enemies would need), the
 /// frame's time and bytes with and without recording, and the time and bytes of a sample alone.
 /// </summary>
 public static class ReplayRecordingCheck
 {
-    public static void Run()
+    public static void Run(bool worldsOnly)
+    {
+        if (!worldsOnly)
+        {
+            Arena();
+        }
+
+        foreach (var plan in MissionWorlds.All)
+        {
+            MissionUnderFire(plan.Name, plan.CampaignMissions[^1]);
+        }
+
+        MissionStart.Apply(null, null, null, null);
+        UIcontrol.Levelselected = 1;
+    }
+
+    private static void Arena()
     {
         using (var run = new CombatArenaRun())
         {
@@ -42,12 +59,16 @@ public static class ReplayRecordingCheck
             Console.WriteLine($"  managed heap over the arena's own after two minutes of recording: {Mb(after)}");
         }
 
-        Menupage.IsSolomode = true;
-        UIcontrol.Levelselected = 28;
+    }
+
+    // A mission recorded by its own replay while every enemy fires at a soldier who stands and takes it.
+    private static void MissionUnderFire(string scene, int number)
+    {
+        MissionStart.Apply(number, 0, solo: true, zone: null);
         using var host = new HeadlessHost(seed: 5, strictErrors: false);
         PlatformSystems.InstallAll(host.Runtime);
         SceneCatalog.RegisterAll(host.Runtime.Scenes);
-        host.LoadScene(Theme1Scene.Name);
+        host.LoadScene(scene);
         host.Step(30);
         var agents = new List<Game.Agents.AIplayercontrol>();
         host.Runtime.FindComponents(agents);
@@ -56,7 +77,7 @@ public static class ReplayRecordingCheck
             agent.Alertplayernow();
         }
 
-        // The soldier stands and takes it (his health kept full), so the fight and its recording go on.
+        // His health is kept full, so the fight and its recording go on.
         void Frame()
         {
             if (Game.Player.playercontroller.Obj is { } soldier)
@@ -72,7 +93,7 @@ public static class ReplayRecordingCheck
             Frame();
         }
 
-        SteadyFrameCheck.Measure($"Theme1 mission 28, {agents.Count} enemies firing, recorded by its replay", Frame);
+        SteadyFrameCheck.Measure($"{scene} mission {number}, {agents.Count} enemies firing, recorded by its replay", Frame);
         var mission = MissionReplay.Obj?.Recording;
         if (mission == null)
         {
@@ -97,7 +118,7 @@ public static class ReplayRecordingCheck
         Console.WriteLine($"  an enemy has at most {most} meshes; forty of them and the rest of the scene ({rest}) make {(40 * most) + rest} of {MissionRecording.Limits.Renderers}");
 
         RecordingSystem.For(host.Runtime).Stop();
-        SteadyFrameCheck.Measure("Theme1 mission 28, the same fight, not recording", Frame);
+        SteadyFrameCheck.Measure($"{scene} mission {number}, the same fight, not recording", Frame);
         Console.WriteLine("  " + SampleCost(mission, host));
     }
 
@@ -106,17 +127,22 @@ public static class ReplayRecordingCheck
     {
         var ring = recording.Recording;
         var draw = recording.Draw;
-        int renderers = 0, particles = 0;
+        int renderers = 0, particles = 0, sprites = 0, emitters = 0, labels = 0;
         for (int i = 0; i < ring.Count; i++)
         {
             int slot = ring.SlotAt(i);
             renderers = Math.Max(renderers, draw.RendererCount(slot));
             particles = Math.Max(particles, draw.ParticleCount(slot));
+            var (s, e, l) = draw.OtherCounts(slot);
+            sprites = Math.Max(sprites, s);
+            emitters = Math.Max(emitters, e);
+            labels = Math.Max(labels, l);
         }
 
         var limits = draw.Limits;
         return $"{ring.Count} samples over {ring.EndTime - ring.StartTime:0.0} s; fullest sample: {renderers} of {limits.Renderers} meshes, " +
-               $"{particles} of {limits.Particles} particles; {draw.Dropped} drawables left out";
+               $"{sprites} of {limits.Sprites} sprites, {emitters} of {limits.Emitters} emitters, {particles} of {limits.Particles} particles, " +
+               $"{labels} of {limits.Labels} labels; {draw.Dropped} drawables left out";
     }
 
     // The samples alone, taken by hand after frames of the fight (recording stopped): two wraps of the ring.

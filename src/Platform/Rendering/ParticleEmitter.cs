@@ -133,6 +133,12 @@ public sealed class ParticleEmitter : Component
         }
     }
 
+    /// <summary>
+    /// At most this many of its particles go into a replay's sample, evenly picked from them all: a
+    /// backdrop such as falling snow is kept thinner there so it cannot crowd a fight's effects out.
+    /// </summary>
+    public int RecordedParticles { get; set; } = int.MaxValue;
+
     /// <summary>Adds light (fire, sparks, flashes) instead of alpha blending (smoke, dust).</summary>
     public bool Additive { get; set; }
 

@@ -163,6 +163,9 @@ public sealed class DrawTrack : IRecordingTrack
     /// <summary>Renderers recorded in a slot (tests and figures).</summary>
     public int RendererCount(int slot) => rendererCounts[slot];
 
+    /// <summary>Sprites, emitters and labels recorded in a slot (tests and figures).</summary>
+    public (int Sprites, int Emitters, int Labels) OtherCounts(int slot) => (spriteCounts[slot], emitterCounts[slot], labelCounts[slot]);
+
     public int ParticleCount(int slot)
     {
         int n = 0;
@@ -217,7 +220,7 @@ public sealed class DrawTrack : IRecordingTrack
 
             if (n == cap)
             {
-                Full();
+                Full("meshes", cap);
                 continue;
             }
 
@@ -232,7 +235,7 @@ public sealed class DrawTrack : IRecordingTrack
                 id = rendererSources.Add(r, serial, oldest);
                 if (id < 0)
                 {
-                    Full();
+                    Full("mesh names", rendererSources.Capacity);
                     continue;
                 }
 
@@ -274,7 +277,7 @@ public sealed class DrawTrack : IRecordingTrack
             int id = n == cap ? -1 : SourceFor(spriteSources, b, serial, oldest);
             if (id < 0)
             {
-                Full();
+                Full("sprites", cap);
                 continue;
             }
 
@@ -311,17 +314,23 @@ public sealed class DrawTrack : IRecordingTrack
             int id = n == cap || used == pcap ? -1 : SourceFor(emitterSources, e, serial, oldest);
             if (id < 0)
             {
-                Full();
+                Full(n == cap ? "emitters" : "particles", n == cap ? cap : pcap);
                 continue;
             }
 
             emitterGroups[id] = (byte)group;
             var live = e.Particles;
-            int take = Math.Min(live.Length, pcap - used);
+            int take = Math.Min(Math.Min(live.Length, Math.Max(e.RecordedParticles, 1)), pcap - used);
+            if (take < live.Length && take < e.RecordedParticles)
+            {
+                Full("particles", pcap);
+            }
+
             var local = !e.WorldSpace;
             for (int k = 0; k < take; k++)
             {
-                ref readonly var p = ref live[k];
+                // Thinned evenly when not all are kept, so a thinned cloud still fills its place.
+                ref readonly var p = ref live[take == live.Length ? k : (int)((long)k * live.Length / take)];
                 ref var s = ref particles[pstart + used + k];
                 s.Position = e.WorldPosition(p);
                 var v = local ? e.Transform.TransformDirection(p.Velocity) : p.Velocity;
@@ -359,7 +368,7 @@ public sealed class DrawTrack : IRecordingTrack
             int id = n == cap ? -1 : SourceFor(labelSources, l, serial, oldest);
             if (id < 0)
             {
-                Full();
+                Full("labels", cap);
                 continue;
             }
 
@@ -387,13 +396,13 @@ public sealed class DrawTrack : IRecordingTrack
         return id;
     }
 
-    private void Full()
+    private void Full(string what, int room)
     {
         Dropped++;
         if (!reportedFull)
         {
             reportedFull = true;
-            Log.Warning($"The recording has no room for everything drawn ({Limits}); what does not fit is left out of its samples.");
+            Log.Warning($"The recording has no room for all the {what} drawn ({room} a sample); what does not fit is left out of its samples.");
         }
     }
 }

@@ -26,6 +26,7 @@ public sealed class ReplayViewerTests
         Assert.True(yard.Host.IsShown(MissionHud.ReplayButton));
         Assert.Equal(MissionReplay.ReplayCaption, replay.ButtonText!.Text);
         Assert.InRange(recording.Recording.EndTime - recording.Recording.StartTime, 3f, MissionRecording.Seconds + 0.05f);
+        Assert.InRange(recording.Recording.Bytes, 1L, MissionRecording.MaxBytes);
 
         var live = new List<Camera>(RenderWorld.Of(yard.Host.Runtime).Cameras);
         Assert.True(yard.Host.TapElement(MissionHud.ReplayButton));

@@ -158,6 +158,39 @@ public sealed class DrawReplayTests : IDisposable
     }
 
     [Fact]
+    public void ABackdropKeepsItsShareOfParticlesAndTheEffectsAfterItStillFit()
+    {
+        // Snow before a muzzle's sparks in the draw order: unthinned it would take the whole pool.
+        dust.Visible = false;
+        var snow = new SceneObject(host.Runtime, "Snow").AddComponent<ParticleEmitter>();
+        snow.MaxParticles = 300;
+        snow.EmissionRate = 150f;
+        snow.Lifetime = 2f;
+        snow.StartSpeed = new FloatRange(0f, 0f);
+        snow.Gravity = new Vector3(0f, -30f, 0f);
+        snow.RecordedParticles = 16;
+        host.RunFor(2.2f);
+        var sparks = new SceneObject(host.Runtime, "Sparks").AddComponent<ParticleEmitter>();
+        sparks.EmissionRate = 100f;
+        host.RunFor(0.3f);
+
+        Assert.True(snow.ParticleCount > track.Limits.Particles);
+        var stage = new DrawStage(track, StageWorld, StageOverlay);
+        stage.Show(recording.EndTime);
+        Assert.Equal(2, stage.ShownEmitters);
+
+        // Stand-ins follow the draw order: the snow, then the sparks, all of them.
+        Assert.Equal(16, stage.Emitters[0].ParticleCount);
+        Assert.Equal(sparks.ParticleCount, stage.Emitters[1].ParticleCount);
+        Assert.Equal(0, track.Dropped);
+
+        // The kept flakes are spread through the falling column, not its oldest or newest end.
+        float kept = Span(stage.Emitters[0].Particles);
+        float live = Span(snow.Particles);
+        Assert.True(live > 30f && kept > 0.7f * live, $"the kept flakes span {kept:0.0} m of the column's {live:0.0} m");
+    }
+
+    [Fact]
     public void AFullSampleLeavesTheRestOutAndOldNamesAreGivenOutAgain()
     {
         // More renderers than a sample holds: the extra ones are dropped, not an error.
@@ -261,6 +294,18 @@ public sealed class DrawReplayTests : IDisposable
         }
 
         return string.Join("\n", parts);
+    }
+
+    private static float Span(ReadOnlySpan<Particle> particles)
+    {
+        float lowest = float.MaxValue, highest = float.MinValue;
+        foreach (var p in particles)
+        {
+            lowest = MathF.Min(lowest, p.Position.Y);
+            highest = MathF.Max(highest, p.Position.Y);
+        }
+
+        return highest - lowest;
     }
 
     private static SceneObject Proxy(DrawStage stage, string name) => FindProxy(stage, name) ?? throw new Xunit.Sdk.XunitException($"no stand-in shows '{name}'");

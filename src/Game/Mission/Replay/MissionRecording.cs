@@ -28,7 +28,14 @@ public sealed class MissionRecording
     public const int SoldierSubject = 0;
     public const int MaxSubjects = 65;
 
-    public static readonly DrawTrackLimits Limits = new(Renderers: 1280, Sprites: 128, Emitters: 64, Particles: 512, Labels: 48);
+    /// <summary>
+    /// Each world's heaviest mission, its enemies all firing, fills a sample with some 390 meshes and
+    /// 150 particles (the snowfall's share besides); forty agents of 25 meshes and the scene come to 1140.
+    /// </summary>
+    public static readonly DrawTrackLimits Limits = new(Renderers: 1280, Sprites: 128, Emitters: 64, Particles: 768, Labels: 48);
+
+    /// <summary>The most the recording may take, with forty agents.</summary>
+    public const long MaxBytes = 32L * 1024 * 1024;
 
     private static MissionRecording? shared;
 

@@ -44,6 +44,9 @@ public sealed class WorldWeather : Component
         snow.StartColour = new Rgba(250, 252, 255, 235);
         snow.EndColour = new Rgba(250, 252, 255, 200);
         snow.WorldSpace = true;
+
+        // A replay keeps a quarter of the flakes, leaving its particles' room to the fight's effects.
+        snow.RecordedParticles = 224;
         snow.Duration = 10f;
         snow.Looping = true;
         return obj.AddComponent<WorldWeather>();
