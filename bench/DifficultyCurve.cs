@@ -1,6 +1,7 @@
 // The difficulty curve: the human-like bot plays every mission with five seeds at each difficulty; the table of wins.
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Game.Agents.Combat.Fairness;
 using Game.Menu;
@@ -159,7 +160,7 @@ public static class DifficultyCurve
             }
 
             bool won = UIcontrol.Obj?.Missionstatstext?.Text == UIcontrol.CompleteTitle;
-            string why = won ? string.Empty : UIcontrol.Obj?.ResultShown == true ? "fell" : dry >= DryFrames ? "out of rounds" : $"out of time, {bot.Mode}";
+            string why = won ? string.Empty : UIcontrol.Obj?.ResultShown == true ? "fell" : dry >= DryFrames ? "out of rounds" : $"out of time, {bot.Mode}{Facing(bot, host.Runtime)}";
             return (won, (float)host.Clock.Time, UIcontrol.Noofenemieskilled, why);
         }
         finally
@@ -167,6 +168,45 @@ public static class DifficultyCurve
             DifficultySetting.Override = null;
         }
     }
+
+    // What the bot was fighting when time ran out, and what was left of the enemy.
+    private static string Facing(HumanBot bot, Runtime runtime)
+    {
+        var left = new AutoplayTargets();
+        left.Refresh(runtime, runtime.Clock.Time, force: true);
+        var kinds = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < left.Count; i++)
+        {
+            string kind = KindOf(left[i]);
+            kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
+        }
+
+        var sb = new StringBuilder();
+        if (bot.Target is { } target && playercontroller.Obj is { } soldier)
+        {
+            sb.Append(CultureInfo.InvariantCulture, $" a {KindOf(target.Target)} {Vector3.Distance(soldier.Transform.Position, target.Target.Feet):0} m off");
+        }
+
+        sb.Append("; left:");
+        foreach (var (kind, n) in kinds)
+        {
+            sb.Append(CultureInfo.InvariantCulture, $" {n} {kind}");
+        }
+
+        if (playercontroller.Obj is { } self)
+        {
+            var feet = self.Transform.Position;
+            for (int i = 0; i < left.Count; i++)
+            {
+                var at = left[i].Feet;
+                sb.Append(CultureInfo.InvariantCulture, $"; a {KindOf(left[i])} at ({at.X:0}, {at.Y:0}, {at.Z:0}), the soldier at ({feet.X:0}, {feet.Y:0}, {feet.Z:0})");
+            }
+        }
+
+        return sb.ToString();
+    }
+
+    private static string KindOf(AutoplayTarget t) => t.Machine?.GetType().Name ?? (t.Simple != null ? "soldier" : "agent");
 
     public static string Table(Dictionary<(int, Difficulty), int> wins, int first, int last, List<Difficulty> difficulties, int seeds)
     {

@@ -225,7 +225,16 @@ public sealed class HumanBot : Component
         }
 
         Mode = HumanMode.Exploring;
-        WalkTo(cam, feet, ExploreGoal(feet), null, now);
+        bool marked = senses.NearestMark(Runtime, feet, out var mark);
+        if (!marked && senses.RotorHeard)
+        {
+            // Nobody on the map, a rotor overhead: toward its sound, looking up at it.
+            var rotor = senses.RotorAt;
+            WalkTo(cam, feet, new Vector3(rotor.X, feet.Y, rotor.Z), rotor, now);
+            return;
+        }
+
+        WalkTo(cam, feet, marked ? mark : SweepGoal(feet), null, now);
     }
 
     protected override void OnDestroyed() => AudioSystem.Current.RemoveTap(senses);
@@ -239,7 +248,7 @@ public sealed class HumanBot : Component
         }
 
         HumanContact? best = null;
-        float bestDistance = FireRange;
+        float bestDistance = float.PositiveInfinity;
         for (int i = 0; i < senses.Count; i++)
         {
             var c = senses[i];
@@ -248,8 +257,9 @@ public sealed class HumanBot : Component
                 continue;
             }
 
+            // The gunship is shot from as far as it hovers; everything else within the fire range.
             float d = Vector3.Distance(eye, c.Target.Feet);
-            if (d < bestDistance)
+            if (d < bestDistance && d < MathF.Max(FireRange, c.Target.Reach))
             {
                 best = c;
                 bestDistance = d;
@@ -429,14 +439,9 @@ public sealed class HumanBot : Component
         return latest > double.NegativeInfinity;
     }
 
-    // The map's nearest mark, or else the nearest place of the town it has not been to.
-    private Vector3 ExploreGoal(Vector3 feet)
+    // The nearest place of the town it has not been to.
+    private Vector3 SweepGoal(Vector3 feet)
     {
-        if (senses.NearestMark(Runtime, feet, out var mark))
-        {
-            return mark;
-        }
-
         return sweep.Next(NavigationSystem.Current, feet, out var place) ? place : feet;
     }
 

@@ -2,6 +2,7 @@
 using System.Numerics;
 using Game.Agents;
 using Game.Mission;
+using Game.Vehicles;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Rendering;
@@ -58,6 +59,9 @@ public sealed class HumanSenses : ISoundTap
 
     public const float SightRange = 80f;
 
+    /// <summary>A gunship's rotor carries across the whole map: it is heard, and its direction told, this far off.</summary>
+    public const float RotorHearingRange = 250f;
+
     /// <summary>Health lost over <see cref="HurtWindow"/> seconds that a person feels as being under fire.</summary>
     public const float HurtWindow = 2.5f;
 
@@ -87,6 +91,11 @@ public sealed class HumanSenses : ISoundTap
 
     public double HeardTime { get; private set; } = double.NaN;
 
+    /// <summary>A gunship's rotor is heard; <see cref="RotorAt"/> is where (the nearest).</summary>
+    public bool RotorHeard { get; private set; }
+
+    public Vector3 RotorAt { get; private set; }
+
     /// <summary>Health lost over the last <see cref="HurtWindow"/> seconds.</summary>
     public float RecentDamage { get; private set; }
 
@@ -103,9 +112,18 @@ public sealed class HumanSenses : ISoundTap
             contacts[i].OnScreen = false;
         }
 
+        RotorHeard = false;
+        float nearestRotor = RotorHearingRange;
         for (int i = 0; i < all.Count; i++)
         {
             var t = all[i];
+            if (t.Machine is Choppergun { _Thisaudio: { IsPlaying: true, Loop: true } } && Vector3.Distance(eye, t.Feet) is var heard && heard < nearestRotor)
+            {
+                nearestRotor = heard;
+                RotorHeard = true;
+                RotorAt = t.Feet;
+            }
+
             var c = Contact(t);
             if (c == null)
             {
@@ -113,8 +131,10 @@ public sealed class HumanSenses : ISoundTap
             }
 
             // A machine has no head: its one part is tested, not a point at chest height that may peek over a fence.
-            c.HeadShows = t.Head != null && Shows(view, eye, t.Head, t.Root!);
-            c.TorsoShows = (t.Torso != null || t.Head == null) && Shows(view, eye, t.Torso, t.Root!);
+            // A machine is big: it is made out as far as the bot would shoot at it.
+            float sight = MathF.Max(SightRange, t.Reach);
+            c.HeadShows = t.Head != null && Shows(view, eye, t.Head, t.Root!, sight);
+            c.TorsoShows = (t.Torso != null || t.Head == null) && Shows(view, eye, t.Torso, t.Root!, sight);
             bool shows = c.HeadShows || c.TorsoShows;
             c.OnScreen = shows;
             if (shows)
@@ -188,17 +208,18 @@ public sealed class HumanSenses : ISoundTap
     {
         contactCount = 0;
         HeardTime = double.NaN;
+        RotorHeard = false;
         RecentDamage = 0f;
         healthHead = 0;
         nextHealthNote = 0;
         Array.Clear(healthTime);
     }
 
-    private bool Shows(Camera view, Vector3 eye, Platform.Physics.Collider? part, SceneObject root)
+    private bool Shows(Camera view, Vector3 eye, Platform.Physics.Collider? part, SceneObject root, float sight)
     {
         var point = AutoplayTarget.AimPoint(part, root);
         var v = view.WorldToViewportPoint(point);
-        if (v.Z <= 0.3f || v.Z > SightRange || v.X < 0.02f || v.X > 0.98f || v.Y < 0.02f || v.Y > 0.98f)
+        if (v.Z <= 0.3f || v.Z > sight || v.X < 0.02f || v.X > 0.98f || v.Y < 0.02f || v.Y > 0.98f)
         {
             return false;
         }
