@@ -14,7 +14,7 @@ using Platform.UI;
 namespace Bench;
 
 /// <summary>
-/// `dotnet run -c Release --project bench -- bench [--runs N] [--seconds S] [--mission N] [--zone N] [--night] [--finish-parts]`
+/// `dotnet run -c Release --project bench -- bench [--runs N] [--seconds S] [--mission N] [--zone N] [--night] [--finish-parts | --thread-time]`
 /// under a display (xvfb-run works). For each world on hand it plays the last (heaviest) campaign
 /// mission of that world at 1280 × 720 with no frame cap and no vertical sync, the bot at the soldier's
 /// controls, for S seconds or until the result page. In the same window, after every
@@ -26,7 +26,9 @@ namespace Bench;
 /// and the ratio of the two medians; the end prints the per-phase medians and the median ratio over
 /// the runs. --finish-parts waits for the GPU at the end
 /// of each drawing part, so the split shows what each part really costs on a software renderer (the
-/// total then grows a little); the ratio is only meaningful without it.
+/// total then grows a little); the ratio is only meaningful without it. --thread-time times the drawing
+/// parts by the main thread's own processor time (a busy machine's waits left out; the GPU's raster
+/// threads not counted).
 /// </summary>
 public static class WindowFrameBench
 {
@@ -54,6 +56,7 @@ public static class WindowFrameBench
         int? zone = args.Contains("--zone") ? IntArg(args, "--zone", 1) : null;
         bool finishParts = args.Contains("--finish-parts");
         night = args.Contains("--night");
+        bool threadTime = args.Contains("--thread-time");
 
         var pass = UiSystem.CreateScreenPass();
         ScreenPasses.Add(pass);
@@ -61,6 +64,7 @@ public static class WindowFrameBench
         {
             using var host = new WindowHost(new WindowOptions { Width = Width, Height = Height, VSync = false, TargetFps = 0, Seed = 1 });
             host.FinishEachDrawPart = finishParts;
+            host.DrawPartsInThreadTime = threadTime;
             PlatformSystems.InstallAll(host.Runtime);
             SceneCatalog.RegisterAll(host.Runtime.Scenes);
             using var baseline = new NaiveBaseline();

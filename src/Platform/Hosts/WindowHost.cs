@@ -119,6 +119,13 @@ public sealed class WindowHost : IDisposable
         set => DrawPartClock.FinishEachPart = value;
     }
 
+    /// <summary>Time the drawing parts by the main thread's processor time (busy machines), not the wall clock.</summary>
+    public bool DrawPartsInThreadTime
+    {
+        get => DrawPartClock.ThreadCpuTime;
+        set => DrawPartClock.ThreadCpuTime = value;
+    }
+
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Called after every frame.</summary>
@@ -247,6 +254,7 @@ public sealed class WindowHost : IDisposable
         }
 
         DrawPartClock.FinishEachPart = false;
+        DrawPartClock.ThreadCpuTime = false;
         Runtime.Shutdown();
         renderer.Dispose();
         Runtime.Draw = null;

@@ -1,5 +1,6 @@
 // Where a drawn frame's time goes: the world, the agents, the effects, the mini-map, the UI and the present.
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Platform.Rendering;
@@ -32,19 +33,39 @@ public enum DrawPart
 /// part (on a software renderer drawing happens late, at the next flush), so the figures show each part's
 /// whole cost; that costs some overlap, so only measured runs set it. Used only inside the window's drawing.
 /// </summary>
-internal static class DrawPartClock
+internal static partial class DrawPartClock
 {
+    private const int ThreadCpuClock = 3;
+
     private static RenderStats? stats;
     private static DrawPart current;
     private static long mark;
 
     public static bool FinishEachPart { get; set; }
 
+    /// <summary>
+    /// Time the parts by the main thread's own processor time instead of the wall clock (measured runs on
+    /// a busy machine: what the thread did, not how long others kept it waiting; the GPU's own threads
+    /// are not counted).
+    /// </summary>
+    public static bool ThreadCpuTime { get; set; }
+
+    /// <summary>Now, in stopwatch ticks: wall clock, or the thread's processor time when <see cref="ThreadCpuTime"/>.</summary>
+    public static long Now()
+    {
+        if (!ThreadCpuTime || ClockGetTime(ThreadCpuClock, out var t) != 0)
+        {
+            return Stopwatch.GetTimestamp();
+        }
+
+        return (long)((t.Seconds * (double)Stopwatch.Frequency) + (t.Nanoseconds * (Stopwatch.Frequency / 1e9)));
+    }
+
     public static void Begin(RenderStats into, DrawPart first)
     {
         stats = into;
         current = first;
-        mark = Stopwatch.GetTimestamp();
+        mark = Now();
     }
 
     /// <summary>Charges the time since the last switch to the current part and makes <paramref name="next"/> current; returns the part it replaced.</summary>
@@ -62,7 +83,7 @@ internal static class DrawPartClock
             GlNative.Finish();
         }
 
-        long now = Stopwatch.GetTimestamp();
+        long now = Now();
         stats.AddPartTicks(previous, now - mark);
         mark = now;
         current = next;
@@ -77,7 +98,17 @@ internal static class DrawPartClock
             return;
         }
 
-        stats.AddPartTicks(current, Stopwatch.GetTimestamp() - mark);
+        stats.AddPartTicks(current, Now() - mark);
         stats = null;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 }

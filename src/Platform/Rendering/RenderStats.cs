@@ -25,6 +25,9 @@ public sealed class RenderStats
 
     public int Labels { get; internal set; }
 
+    /// <summary>The part of the screen the screen passes left seen, which the screen cameras drew (all of it unless the UI covered some).</summary>
+    public ScreenArea OpenArea { get; internal set; }
+
     /// <summary>Milliseconds the last frame's drawing spent in a part (see <see cref="DrawPart"/>).</summary>
     public double PartMilliseconds(DrawPart part) => partTicks[(int)part] * 1000.0 / Stopwatch.Frequency;
 

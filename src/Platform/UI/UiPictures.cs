@@ -132,12 +132,22 @@ internal sealed class PictureSpans
     /// <summary>Share of the picture's area that is empty or plain; drawing by spans pays only when it is large.</summary>
     public float CheapShare { get; private set; }
 
+    /// <summary>
+    /// The box (picture pixels, right and bottom exclusive) outside which every pixel is plain and fully
+    /// opaque: drawn over everything, the picture hides all but this box. Empty when it hides everything.
+    /// </summary>
+    public (int X0, int Y0, int X1, int Y1) OpenBox { get; private set; }
+
     public static PictureSpans Of(Picture picture)
     {
         var result = new PictureSpans(picture.Version);
         int w = picture.Width;
         int h = picture.Height;
         long cheap = 0;
+        int ox0 = w;
+        int oy0 = h;
+        int ox1 = 0;
+        int oy1 = 0;
         for (int ty = 0; ty < h; ty += Tile)
         {
             int th = Math.Min(Tile, h - ty);
@@ -149,6 +159,14 @@ internal sealed class PictureSpans
                 if (kind != SpanKind.Busy)
                 {
                     cheap += tw * th;
+                }
+
+                if (kind != SpanKind.Plain || colour.A < 255)
+                {
+                    ox0 = Math.Min(ox0, tx);
+                    oy0 = Math.Min(oy0, ty);
+                    ox1 = Math.Max(ox1, tx + tw);
+                    oy1 = Math.Max(oy1, ty + th);
                 }
 
                 if (run is { } r && r.Kind == kind && (kind != SpanKind.Plain || r.Colour == colour))
@@ -172,6 +190,7 @@ internal sealed class PictureSpans
         }
 
         result.CheapShare = cheap / (float)(w * h);
+        result.OpenBox = ox1 > ox0 ? (ox0, oy0, ox1, oy1) : (0, 0, 0, 0);
         return result;
     }
 

@@ -23,6 +23,10 @@ internal sealed class UiScreenPass : IScreenPass
     private readonly List<UiText> preloadTexts = new();
     private AtlasRegion white;
     private int preloadedCanvases = -1;
+    private int laidOutFrame = -1;
+    private int laidOutWidth;
+    private int laidOutHeight;
+    private UiSystem? laidOutFor;
     private float preloadedScale;
     private bool failed;
     private static uint lastTexture;
@@ -49,7 +53,7 @@ internal sealed class UiScreenPass : IScreenPass
         try
         {
             UiFonts.Update();
-            ui.Rebuild(screenWidth, screenHeight);
+            Layout(ui, screenWidth, screenHeight);
             PreloadFontSizes(ui, screenWidth, screenHeight);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableBackfaceCulling();
@@ -74,6 +78,98 @@ internal sealed class UiScreenPass : IScreenPass
             Raylib.SetShapesTexture(DefaultShapesTexture, new Rectangle(0f, 0f, 1f, 1f));
         }
     }
+
+    /// <summary>
+    /// Before the cameras draw: lays the canvases out and finds what they will cover with opaque pixels.
+    /// A picture over the whole screen covers all but its open box (a scope's black surround), a plain
+    /// opaque rectangle over the whole screen covers everything; elements with a fade, a fill or a clip
+    /// cover nothing for sure.
+    /// </summary>
+    public bool TryGetOpenArea(int screenWidth, int screenHeight, out ScreenArea open)
+    {
+        open = new ScreenArea(0, 0, screenWidth, screenHeight);
+        var ui = Runtime.Current?.GetSystem<UiSystem>();
+        if (ui == null)
+        {
+            return false;
+        }
+
+        Layout(ui, screenWidth, screenHeight);
+        bool covers = false;
+        var nodes = ui.Nodes;
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            ref readonly var node = ref nodes[i];
+            if (!node.HasGraphic || node.HasClip || node.Frame.Alpha < 1f || !node.Object.IsAlive)
+            {
+                continue;
+            }
+
+            var comps = node.Object.Components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                if (comps[c] is UiImage image && image.IsLive && OpenAreaOf(image, node, screenWidth, screenHeight, out var seen))
+                {
+                    open = open.Intersect(seen);
+                    covers = true;
+                }
+            }
+        }
+
+        return covers;
+    }
+
+    private static bool OpenAreaOf(UiImage image, in UiNode node, int screenWidth, int screenHeight, out ScreenArea seen)
+    {
+        seen = default;
+        var b = node.Bounds;
+        if (image.FillMethod != UiFillMethod.None || image.Shape != UiShape.Rectangle || image.DrawColor(node.Frame.Alpha).A < 255)
+        {
+            return false;
+        }
+
+        if (image.Picture == null)
+        {
+            return image.CornerRadius <= 0f && Covers(b, screenWidth, screenHeight);
+        }
+
+        var area = image.PictureArea(b);
+        if (!Covers(area, screenWidth, screenHeight) || UiPictures.SpansOf(image.Picture) is not { } spans || !UiPictures.Get(image.Picture).IsValid)
+        {
+            return false;
+        }
+
+        var box = spans.OpenBox;
+        float sx = area.Width / image.Picture.Width;
+        float sy = area.Height / image.Picture.Height;
+
+        // Whole pixels around the box, a pixel more on each side for the filtering at its edge.
+        int x0 = (int)MathF.Floor(area.X + (box.X0 * sx)) - 1;
+        int y0 = (int)MathF.Floor(area.Y + (box.Y0 * sy)) - 1;
+        int x1 = (int)MathF.Ceiling(area.X + (box.X1 * sx)) + 1;
+        int y1 = (int)MathF.Ceiling(area.Y + (box.Y1 * sy)) + 1;
+        seen = box.X1 > box.X0 ? new ScreenArea(x0, y0, x1 - x0, y1 - y0) : new ScreenArea(0, 0, 0, 0);
+        return true;
+    }
+
+    /// <summary>Lays the canvases out once a drawn frame: asked what it covers before the cameras, the pass keeps that layout to draw.</summary>
+    private void Layout(UiSystem ui, int screenWidth, int screenHeight)
+    {
+        int frame = ui.Runtime.Clock.FrameCount;
+        if (frame == laidOutFrame && screenWidth == laidOutWidth && screenHeight == laidOutHeight && ui == laidOutFor)
+        {
+            return;
+        }
+
+        ui.Rebuild(screenWidth, screenHeight);
+        laidOutFrame = frame;
+        laidOutWidth = screenWidth;
+        laidOutHeight = screenHeight;
+        laidOutFor = ui;
+    }
+
+    private static bool Covers(UiBounds b, int screenWidth, int screenHeight) =>
+        b.X <= 0f && b.Y <= 0f && b.Right >= screenWidth && b.Bottom >= screenHeight;
 
     /// <summary>Plain shapes from here on take the white block of the page the last draw used, so they join its draw.</summary>
     private void ShapesOnCurrentPage()

@@ -56,7 +56,18 @@ public sealed class MissionHudWindowTests
             c.Sniperscope!.Enabled = true;
             host.Step();
             Assert.InRange(UiSystem.LastBatchBreaks, 1, 5);
+
+            // The scope's black surround hides the world but for the lens: the cameras draw only the lens's square.
+            var lens = host.RenderStats.OpenArea;
+            Assert.InRange(lens.Width, 600, 800);
+            Assert.InRange(lens.Height, 600, 722);
+            Assert.InRange(lens.X + (lens.Width / 2), 630, 650);
+            string scoped = Path.Combine(WindowSmoke.ShotFolder, "mission-hud-scope.png");
+            Assert.True(host.CaptureAfter(1, scoped), "no screenshot of the scope");
+            ScreenshotCheck.AssertLooksLikeAScene(scoped, 8);
             c.Sniperscope.Enabled = false;
+            host.Step();
+            Assert.Equal((0, 0, 1280, 720), (host.RenderStats.OpenArea.X, host.RenderStats.OpenArea.Y, host.RenderStats.OpenArea.Width, host.RenderStats.OpenArea.Height));
 
             c.ShowResuemPage();
             string offer = Path.Combine(WindowSmoke.ShotFolder, "mission-resume-offer.png");

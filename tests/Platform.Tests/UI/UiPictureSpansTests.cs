@@ -65,6 +65,11 @@ public sealed class UiPictureSpansTests
         }
 
         Assert.Equal(1, topRowSpans);
+
+        // Drawn over the screen, it hides all but the tiles round the lens (centre 150, 80; radius 62).
+        var box = spans.OpenBox;
+        Assert.True(box.X0 <= 150 - 62 && box.X1 >= 150 + 62 && box.Y0 <= 80 - 62 && box.Y1 >= 80 + 62, $"open box {box}");
+        Assert.True(box.X0 >= 150 - 62 - PictureSpans.Tile && box.X1 <= 150 + 62 + PictureSpans.Tile, $"open box {box} reaches past the lens's tiles");
     }
 
     [Fact]

@@ -32,6 +32,7 @@ internal sealed partial class WindowRenderer : IDisposable
     private readonly Action<RlMesh, Material, int> drawBatch;
     private string? screenshotPath;
     private bool drawingPicture;
+    private ScreenArea open;
 
     public WindowRenderer(Runtime runtime)
     {
@@ -96,10 +97,18 @@ internal sealed partial class WindowRenderer : IDisposable
                 }
             }
 
+            open = OpenArea(screenW, screenH);
+            Stats.OpenArea = open;
             for (int i = 0; i < order.Count; i++)
             {
                 if (order[i].TargetTexture == null)
                 {
+                    if (open.IsEmpty)
+                    {
+                        // The screen passes cover the whole screen with opaque pixels: nothing of the cameras would show.
+                        continue;
+                    }
+
                     DrawPartClock.Switch(DrawPart.World);
                     DrawCamera(order[i], world, lighting);
                     if (!order[i].StaticOnly)
@@ -189,7 +198,24 @@ internal sealed partial class WindowRenderer : IDisposable
 
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(r.X, glY, r.Width, r.Height);
-            Clear(cam, r.X, glY, r.Width, r.Height, lighting);
+
+            // On the screen, only what the screen passes leave seen is cleared and drawn.
+            var seen = new ScreenArea(r.X, r.Y, r.Width, r.Height);
+            bool narrowed = false;
+            if (target == null)
+            {
+                var cut = seen.Intersect(open);
+                narrowed = cut != seen;
+                seen = cut;
+            }
+
+            int seenGlY = flip ? seen.Y : th - seen.Y - seen.Height;
+            Clear(cam, seen.X, seenGlY, seen.Width, seen.Height, lighting);
+            if (narrowed)
+            {
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(seen.X, seenGlY, seen.Width, seen.Height);
+            }
 
             Rlgl.SetClipPlanes(cam.NearClip, cam.DrawFar);
             Rlgl.MatrixMode(MatrixMode.Projection);
@@ -256,6 +282,7 @@ internal sealed partial class WindowRenderer : IDisposable
             }
 
             Rlgl.DisableDepthTest();
+            Rlgl.DisableScissorTest();
             Rlgl.SetCullFace(CullBack);
             Rlgl.SetClipPlanes(0.01, 1000.0);
             Rlgl.Viewport(0, 0, tw, th);
@@ -633,6 +660,29 @@ internal sealed partial class WindowRenderer : IDisposable
         Raylib.DrawLineEx(left, bottomLeft, thickness, edge);
         Raylib.DrawLineEx(topRight, right, thickness, edge);
         Raylib.DrawLineEx(right, bottomRight, thickness, edge);
+    }
+
+    /// <summary>The part of the screen every screen pass leaves seen (all of it unless one covers some with opaque pixels).</summary>
+    private ScreenArea OpenArea(int width, int height)
+    {
+        var area = new ScreenArea(0, 0, width, height);
+        var passes = ScreenPasses.All;
+        for (int i = 0; i < passes.Count; i++)
+        {
+            try
+            {
+                if (passes[i].TryGetOpenArea(width, height, out var seen))
+                {
+                    area = area.Intersect(seen);
+                }
+            }
+            catch (Exception e) when (!runtime.StrictErrors)
+            {
+                ReportOnce(passes[i], $"Screen pass {passes[i].GetType().Name} could not say what it covers: {e}");
+            }
+        }
+
+        return area;
     }
 
     private void DrawScreenPasses(int width, int height)
