@@ -110,8 +110,9 @@ internal sealed class NaiveBaseline : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>Draws one frame of about <paramref name="triangles"/> triangles and records it in <paramref name="stats"/>.</summary>
-    public void Frame(FrameStats stats, int triangles)
+    public void Frame(FrameStats stats, int triangles, bool threadTime = false)
     {
+        long cpuBefore = threadTime ? Platform.Rendering.DrawPartClock.Now() : 0;
         int count = Math.Clamp((triangles / BoxTriangles) - (Humanoids * PartsPerHumanoid), 1, boxes.Length);
         Triangles = (count + (Humanoids * PartsPerHumanoid)) * BoxTriangles;
         DrawCalls = count + (Humanoids * PartsPerHumanoid) + (HudItems * 2);
@@ -142,7 +143,8 @@ internal sealed class NaiveBaseline : IDisposable
         }
 
         Raylib.EndDrawing();
-        stats.EndFrame(-1f, 1f / 60f, DrawCalls, Triangles);
+        float work = threadTime ? (float)((Platform.Rendering.DrawPartClock.Now() - cpuBefore) * 1000.0 / Stopwatch.Frequency) : -1f;
+        stats.EndFrame(work, 1f / 60f, DrawCalls, Triangles);
     }
 
     public void Dispose()

@@ -28,7 +28,8 @@ namespace Bench;
 /// of each drawing part, so the split shows what each part really costs on a software renderer (the
 /// total then grows a little); the ratio is only meaningful without it. --thread-time times the drawing
 /// parts by the main thread's own processor time (a busy machine's waits left out; the GPU's raster
-/// threads not counted).
+/// threads not counted): with LP_NUM_THREADS=0 the software GPU rasterises on the main thread, so the
+/// frames' own processor time then holds all their work, whatever else the machine runs.
 /// </summary>
 public static class WindowFrameBench
 {
@@ -79,7 +80,7 @@ public static class WindowFrameBench
                 {
                     var result = PlayOnce(host, play, seconds, seed: run, baseline);
                     var naive = result.Baseline;
-                    double ratio = result.Medians[0] / naive.Percentile(50);
+                    double ratio = result.Medians[0] / naive.WorkPercentile(50);
                     split.Add(result.Medians);
                     ratios.Add(ratio);
                     hitches.Add(result.Stats.Hitches);
@@ -88,7 +89,7 @@ public static class WindowFrameBench
                         $"  {play.Label} run {run}: {s.Recorded} frames, work p50 {s.WorkPercentile(50):0.00} p95 {s.WorkPercentile(95):0.00} p99 {s.WorkPercentile(99):0.00} max {s.MaxWorkMs:0.0} ms, " +
                         $"hitches {s.Hitches}{(s.Hitches > 0 ? $" (worst {s.WorstHitchMs:0.0} ms at {s.WorstHitchAtSeconds:0.0} s)" : string.Empty)}, " +
                         $"{s.MedianDrawCalls} draw calls, {s.MedianTriangles} triangles ({result.ScreenTriangles} shown), {s.AllocatedBytesPerFrame:0.0} bytes/frame; " +
-                        $"baseline p50 {naive.Percentile(50):0.00} ms ({naive.MedianDrawCalls} draw calls, {naive.MedianTriangles} triangles): ratio {ratio:0.00}");
+                        $"baseline p50 {naive.WorkPercentile(50):0.00} ms ({naive.MedianDrawCalls} draw calls, {naive.MedianTriangles} triangles): ratio {ratio:0.00}");
                 }
 
                 PrintSplit(play.Label, split, ratios, hitches);
@@ -155,7 +156,9 @@ public static class WindowFrameBench
         double end = runtime.Clock.UnscaledTime + seconds;
         while (runtime.Clock.UnscaledTime < end && !(UIcontrol.Obj?.ResultShown ?? false) && count < MaxRows)
         {
+            long cpuBefore = DrawPartClock.Now();
             host.Step();
+            float work = host.DrawPartsInThreadTime ? TicksToMs(DrawPartClock.Now() - cpuBefore) : host.LastWorkMs;
             var drawn = host.RenderStats;
             block[inBlock++] = drawn.Triangles - drawn.PictureTriangles + MapViewTriangles(host.World);
             if (inBlock == GameBlock)
@@ -163,7 +166,7 @@ public static class WindowFrameBench
                 Array.Sort(block);
                 for (int b = 0; b < BaselineBlock; b++)
                 {
-                    baseline.Frame(naive, block[GameBlock / 2]);
+                    baseline.Frame(naive, block[GameBlock / 2], host.DrawPartsInThreadTime);
                 }
 
                 inBlock = 0;
@@ -188,7 +191,7 @@ public static class WindowFrameBench
             }
 
             int at = count * n;
-            rows[at] = host.LastWorkMs;
+            rows[at] = work;
             rows[at + 1] = drawn.PartMilliseconds(DrawPart.World);
             rows[at + 2] = drawn.PartMilliseconds(DrawPart.Agents);
             rows[at + 3] = drawn.PartMilliseconds(DrawPart.Effects);
@@ -262,6 +265,8 @@ public static class WindowFrameBench
         Console.WriteLine("  " + string.Join(" ", row));
         Console.WriteLine($"  ratio to the naive baseline: median {Median(ratios.ToArray()):0.00} (runs {string.Join(", ", ratios.ConvertAll(static r => r.ToString("0.00", CultureInfo.InvariantCulture)))}); hitches per run: {string.Join(", ", hitches)}");
     }
+
+    private static float TicksToMs(long ticks) => (float)(ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
 
     private static double Median(double[] values)
     {

@@ -10,11 +10,12 @@ public interface IScreenPass
     void DrawScreen(int screenWidth, int screenHeight);
 
     /// <summary>
-    /// Asked before the cameras draw: the part of the screen this pass will leave seen, when it is going
-    /// to cover the rest with opaque pixels (a scope's black surround, an opaque page); false when it
-    /// covers nothing for sure. The cameras then draw only there.
+    /// Called before the screen's cameras draw: the part of the screen this pass will leave seen, when it
+    /// is going to cover the rest with opaque pixels (a scope's black surround, an opaque page); false when
+    /// it covers nothing for sure. The cameras then draw only there. A pass may paint the screen now (it
+    /// is not yet drawn but for pictures of other cameras): what it covers in one colour, it may clear to.
     /// </summary>
-    bool TryGetOpenArea(int screenWidth, int screenHeight, out ScreenArea open)
+    bool BeforeCameras(int screenWidth, int screenHeight, out ScreenArea open)
     {
         open = new ScreenArea(0, 0, screenWidth, screenHeight);
         return false;

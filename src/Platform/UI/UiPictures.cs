@@ -138,6 +138,9 @@ internal sealed class PictureSpans
     /// </summary>
     public (int X0, int Y0, int X1, int Y1) OpenBox { get; private set; }
 
+    /// <summary>The one colour of everything outside <see cref="OpenBox"/>, when it is one colour (a scope's black).</summary>
+    public Rgba? Surround { get; private set; }
+
     public static PictureSpans Of(Picture picture)
     {
         var result = new PictureSpans(picture.Version);
@@ -191,7 +194,37 @@ internal sealed class PictureSpans
 
         result.CheapShare = cheap / (float)(w * h);
         result.OpenBox = ox1 > ox0 ? (ox0, oy0, ox1, oy1) : (0, 0, 0, 0);
+        result.Surround = result.SurroundColour();
         return result;
+    }
+
+    /// <summary>True when the span lies wholly outside <see cref="OpenBox"/>.</summary>
+    public bool IsOutsideOpenBox(in PictureSpan span)
+    {
+        var b = OpenBox;
+        return b.X1 <= b.X0 || span.X + span.Width <= b.X0 || span.X >= b.X1 || span.Y + span.Height <= b.Y0 || span.Y >= b.Y1;
+    }
+
+    private Rgba? SurroundColour()
+    {
+        Rgba? colour = null;
+        for (int i = 0; i < spans.Count; i++)
+        {
+            var span = spans[i];
+            if (!IsOutsideOpenBox(span))
+            {
+                continue;
+            }
+
+            if (colour is { } c && c != span.Colour)
+            {
+                return null;
+            }
+
+            colour = span.Colour;
+        }
+
+        return colour;
     }
 
     private static (SpanKind Kind, Rgba Colour) Classify(Picture picture, int x0, int y0, int w, int h)

@@ -27,6 +27,7 @@ internal sealed class UiScreenPass : IScreenPass
     private int laidOutWidth;
     private int laidOutHeight;
     private UiSystem? laidOutFor;
+    private UiImage? clearedSurroundOf;
     private float preloadedScale;
     private bool failed;
     private static uint lastTexture;
@@ -83,11 +84,13 @@ internal sealed class UiScreenPass : IScreenPass
     /// Before the cameras draw: lays the canvases out and finds what they will cover with opaque pixels.
     /// A picture over the whole screen covers all but its open box (a scope's black surround), a plain
     /// opaque rectangle over the whole screen covers everything; elements with a fade, a fill or a clip
-    /// cover nothing for sure.
+    /// cover nothing for sure. A picture whose surround is one colour has the screen cleared to it now,
+    /// and its spans there are not drawn again.
     /// </summary>
-    public bool TryGetOpenArea(int screenWidth, int screenHeight, out ScreenArea open)
+    public bool BeforeCameras(int screenWidth, int screenHeight, out ScreenArea open)
     {
         open = new ScreenArea(0, 0, screenWidth, screenHeight);
+        clearedSurroundOf = null;
         var ui = Runtime.Current?.GetSystem<UiSystem>();
         if (ui == null)
         {
@@ -108,10 +111,15 @@ internal sealed class UiScreenPass : IScreenPass
             var comps = node.Object.Components;
             for (int c = 0; c < comps.Count; c++)
             {
-                if (comps[c] is UiImage image && image.IsLive && OpenAreaOf(image, node, screenWidth, screenHeight, out var seen))
+                if (comps[c] is UiImage image && image.IsLive && OpenAreaOf(image, node, screenWidth, screenHeight, out var seen, out var surround))
                 {
                     open = open.Intersect(seen);
                     covers = true;
+                    if (surround is { } colour && clearedSurroundOf == null)
+                    {
+                        Raylib.ClearBackground(ToColor(colour));
+                        clearedSurroundOf = image;
+                    }
                 }
             }
         }
@@ -119,11 +127,13 @@ internal sealed class UiScreenPass : IScreenPass
         return covers;
     }
 
-    private static bool OpenAreaOf(UiImage image, in UiNode node, int screenWidth, int screenHeight, out ScreenArea seen)
+    private static bool OpenAreaOf(UiImage image, in UiNode node, int screenWidth, int screenHeight, out ScreenArea seen, out Rgba? surround)
     {
         seen = default;
+        surround = null;
         var b = node.Bounds;
-        if (image.FillMethod != UiFillMethod.None || image.Shape != UiShape.Rectangle || image.DrawColor(node.Frame.Alpha).A < 255)
+        var tint = image.DrawColor(node.Frame.Alpha);
+        if (image.FillMethod != UiFillMethod.None || image.Shape != UiShape.Rectangle || tint.A < 255)
         {
             return false;
         }
@@ -143,12 +153,18 @@ internal sealed class UiScreenPass : IScreenPass
         float sx = area.Width / image.Picture.Width;
         float sy = area.Height / image.Picture.Height;
 
-        // Whole pixels around the box, a pixel more on each side for the filtering at its edge.
-        int x0 = (int)MathF.Floor(area.X + (box.X0 * sx)) - 1;
-        int y0 = (int)MathF.Floor(area.Y + (box.Y0 * sy)) - 1;
-        int x1 = (int)MathF.Ceiling(area.X + (box.X1 * sx)) + 1;
-        int y1 = (int)MathF.Ceiling(area.Y + (box.Y1 * sy)) + 1;
+        // The pixels whose centres lie in the box: the picture's spans cover exactly those, so a pixel
+        // outside is the surround's, and a pixel inside is either drawn over by a span or shows the world.
+        int x0 = (int)MathF.Ceiling(area.X + (box.X0 * sx) - 0.5f);
+        int y0 = (int)MathF.Ceiling(area.Y + (box.Y0 * sy) - 0.5f);
+        int x1 = (int)MathF.Floor(area.X + (box.X1 * sx) - 0.5f) + 1;
+        int y1 = (int)MathF.Floor(area.Y + (box.Y1 * sy) - 0.5f) + 1;
         seen = box.X1 > box.X0 ? new ScreenArea(x0, y0, x1 - x0, y1 - y0) : new ScreenArea(0, 0, 0, 0);
+        if (spans.Surround is { } s)
+        {
+            surround = new Rgba((byte)(s.R * tint.R / 255), (byte)(s.G * tint.G / 255), (byte)(s.B * tint.B / 255), 255);
+        }
+
         return true;
     }
 
@@ -482,7 +498,7 @@ internal sealed class UiScreenPass : IScreenPass
 
         if (!linear && UiPictures.SpansOf(picture) is { CheapShare: >= 0.25f } spans)
         {
-            DrawSpans(spans, picture, region, area, colour);
+            DrawSpans(spans, picture, region, area, colour, image == clearedSurroundOf);
             return;
         }
 
@@ -507,7 +523,7 @@ internal sealed class UiScreenPass : IScreenPass
     }
 
     /// <summary>A big picture by its spans: the plain ones as plain quads first, then the busy ones from the picture; the empty ones not at all.</summary>
-    private void DrawSpans(PictureSpans spans, Picture picture, AtlasRegion region, UiBounds area, Color colour)
+    private void DrawSpans(PictureSpans spans, Picture picture, AtlasRegion region, UiBounds area, Color colour, bool surroundCleared)
     {
         float sx = area.Width / picture.Width;
         float sy = area.Height / picture.Height;
@@ -525,6 +541,12 @@ internal sealed class UiScreenPass : IScreenPass
             {
                 var span = all[i];
                 if ((span.Kind == SpanKind.Plain) != plain)
+                {
+                    continue;
+                }
+
+                // The screen was cleared to the surround's colour before the cameras, and they drew only inside the open box.
+                if (plain && surroundCleared && spans.IsOutsideOpenBox(span))
                 {
                     continue;
                 }

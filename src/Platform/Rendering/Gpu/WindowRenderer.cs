@@ -29,6 +29,9 @@ internal sealed partial class WindowRenderer : IDisposable
     private readonly Picture softSprite = ProceduralTextures.SoftParticle(64);
     private readonly DynamicBatcher dynamic = new();
     private readonly PointLightPicker lightPicker = new();
+    private readonly PointLight[] drawLights = new PointLight[SceneLighting.MaxPointLights];
+    private int passLights;
+    private int lightMask = -1;
     private readonly Action<RlMesh, Material, int> drawBatch;
     private string? screenshotPath;
     private bool drawingPicture;
@@ -235,12 +238,15 @@ internal sealed partial class WindowRenderer : IDisposable
             if (lighting.PointLightsEnabled)
             {
                 lightPicker.Pick(world.Lights, eye, cam.Fog && lighting.FogEnabled ? MathF.Min(lighting.FogEnd, cam.DrawFar) : cam.DrawFar);
-                shader.SetPointLights(lightPicker.Chosen);
+                passLights = lightPicker.Count;
             }
             else
             {
-                shader.SetPointLights(ReadOnlySpan<PointLight>.Empty);
+                passLights = 0;
             }
+
+            lightMask = -1;
+            LightsForAll();
 
             transparent.Clear();
             bool screen = target == null;
@@ -349,6 +355,7 @@ internal sealed partial class WindowRenderer : IDisposable
         for (int i = 0; i < opaque.Count; i++)
         {
             var c = opaque[i].Chunk;
+            LightsFor(c.Bounds);
             DrawMesh(c.Mesh, c.Material, Rgba.White, Matrix4x4.Identity);
         }
 
@@ -402,11 +409,63 @@ internal sealed partial class WindowRenderer : IDisposable
             }
             else
             {
+                LightsFor(bounds);
                 DrawMesh(mesh, material, r.Tint, r.Transform.LocalToWorld);
             }
         }
 
+        LightsForAll();
         dynamic.Flush(drawBatch);
+    }
+
+    /// <summary>
+    /// Only the pass's point lights that reach <paramref name="bounds"/> light the next draws: each pixel
+    /// then works through the two or three lamps near its chunk, not all the pass's eight.
+    /// </summary>
+    private void LightsFor(in Aabb bounds)
+    {
+        if (passLights == 0)
+        {
+            return;
+        }
+
+        var chosen = lightPicker.Chosen;
+        int mask = 0;
+        for (int i = 0; i < chosen.Length; i++)
+        {
+            var l = chosen[i];
+            var nearest = Vector3.Clamp(l.Position, bounds.Min, bounds.Max);
+            if (Vector3.DistanceSquared(nearest, l.Position) <= l.Range * l.Range)
+            {
+                mask |= 1 << i;
+            }
+        }
+
+        SetLights(mask);
+    }
+
+    /// <summary>Every point light of the pass lights the next draws (merged batches, blended surfaces).</summary>
+    private void LightsForAll() => SetLights((1 << passLights) - 1);
+
+    private void SetLights(int mask)
+    {
+        if (mask == lightMask)
+        {
+            return;
+        }
+
+        lightMask = mask;
+        var chosen = lightPicker.Chosen;
+        int n = 0;
+        for (int i = 0; i < chosen.Length; i++)
+        {
+            if ((mask & (1 << i)) != 0)
+            {
+                drawLights[n++] = chosen[i];
+            }
+        }
+
+        shader.SetPointLights(drawLights.AsSpan(0, n));
     }
 
     private void DrawBatch(RlMesh batch, Material material, int triangles) =>
@@ -420,6 +479,7 @@ internal sealed partial class WindowRenderer : IDisposable
         }
 
         transparent.Sort(farthestFirst);
+        LightsForAll();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < transparent.Count; i++)
         {
@@ -671,7 +731,7 @@ internal sealed partial class WindowRenderer : IDisposable
         {
             try
             {
-                if (passes[i].TryGetOpenArea(width, height, out var seen))
+                if (passes[i].BeforeCameras(width, height, out var seen))
                 {
                     area = area.Intersect(seen);
                 }
