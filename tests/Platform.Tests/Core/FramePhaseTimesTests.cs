@@ -33,7 +33,8 @@ public sealed class FramePhaseTimesTests : IDisposable
 
         long start = Stopwatch.GetTimestamp();
         host.Step();
-        double wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        // Raw ticks, as the phases count them: a TimeSpan would round the wall time down to 100 ns.
+        double wall = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
         var times = host.Runtime.PhaseTimes;
         double busyMs = times.Milliseconds(busy);
         Assert.True(busyMs >= BusyMs, $"{busy}: {busyMs} ms");
@@ -43,11 +44,20 @@ public sealed class FramePhaseTimesTests : IDisposable
             sum += times.Milliseconds((FramePhase)p);
         }
 
-        Assert.True(sum <= wall, $"phases add up to {sum} ms in a frame of {wall} ms");
+        // Nine rounded quotients may sum a few ulps past the one of their total.
+        Assert.True(sum <= wall + 1e-6, $"phases add up to {sum} ms in a frame of {wall} ms");
 
+        // Had the frame kept the last one's time, every frame after it would count at least as much;
+        // the least of a few is taken because a loaded machine can stall any one of them for longer.
         slow.Busy = null;
-        host.Step();
-        Assert.True(times.Milliseconds(busy) < busyMs, $"{busy} after the work stopped: {times.Milliseconds(busy)} ms");
+        double least = double.MaxValue;
+        for (int frame = 0; frame < 5; frame++)
+        {
+            host.Step();
+            least = Math.Min(least, times.Milliseconds(busy));
+        }
+
+        Assert.True(least < busyMs, $"{busy} after the work stopped: {least} ms at least");
     }
 
     private sealed class Slow : Component
