@@ -48,7 +48,7 @@ public sealed class WorldWindowSmokeTests
         MissionStart.Apply(mission, gun: 0, solo: true, zone: null, night: night);
         try
         {
-            using var host = new WindowHost(new WindowOptions { Hidden = true, Seed = 5, StrictErrors = true, TargetFps = 0 });
+            using var host = new WindowHost(new WindowOptions { Hidden = true, Seed = 5, StrictErrors = true, TargetFps = 0, FixedFrameTime = 1f / 60f });
             GameLauncher.InstallGame(host.Runtime);
             host.Runtime.Scenes.LoadNow(world);
             Assert.True(host.CaptureAfter(30, path), "the screenshot was not saved");
