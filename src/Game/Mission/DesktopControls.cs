@@ -136,8 +136,9 @@ public sealed class DesktopControls : Component
         return tutorial == null || Tutorial.ReceivesTouches(control(tutorial));
     }
 
-    /// <summary>A mouse-button binding needs the locked pointer; a key or the pad works with the pointer free.</summary>
-    private static bool Usable(InputState input, InputAction action) => input.PointerLocked || input.Bindings[action].Mouse == null;
+    /// <summary>A mouse-button binding needs the locked pointer; a key, or a gamepad in use, works with the pointer free.</summary>
+    private static bool Usable(InputState input, InputAction action) =>
+        input.PointerLocked || input.Bindings[action].Mouse == null || input.ActiveDevice == InputDevice.Gamepad;
 
     private static bool Down(InputState input, InputAction action) => !input.BinderWaiting && Usable(input, action) && input.GetActionDown(action);
 

@@ -85,6 +85,32 @@ public sealed class DesktopControlsTests : MissionFixture
     }
 
     [Fact]
+    public void AGamepadFiresCrouchesAndPausesWithThePointerFree()
+    {
+        Host.Input.GamepadAvailable = true;
+        Start();
+        Input.SetPointerLocked(false);
+        Host.Input.SetPointerLocked(false);
+
+        Host.Input.GamepadRightTrigger = 1f;
+        Host.Step();
+        Assert.True(UIcontrol.Enableshoot);
+        Host.Input.GamepadRightTrigger = 0f;
+        Host.Step();
+        Assert.False(UIcontrol.Enableshoot);
+
+        Host.Input.PadDown(PadButton.FaceRight);
+        Host.Step();
+        Host.Input.PadUp(PadButton.FaceRight);
+        Assert.True(UIcontrol.CheckCrouch);
+
+        Host.Input.PadDown(PadButton.Start);
+        Host.Step();
+        Host.Input.PadUp(PadButton.Start);
+        Assert.Equal(0f, GameTime.TimeScale);
+    }
+
+    [Fact]
     public void CrouchAndJumpKeysWorkTheirControls()
     {
         Start();
