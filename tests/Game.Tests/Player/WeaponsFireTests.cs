@@ -146,6 +146,7 @@ public sealed class WeaponsFireTests : WeaponsFixture
     {
         var w = Gun(index);
         var body = w.GunMesh[0].GetComponent<MeshRenderer>()!;
+        var flash = w.muzzle!.GetComponent<MeshRenderer>()!;
         UIcontrol.Enablezoom = true;
         Host.Step(2);
         Assert.True(body.Enabled);
@@ -153,9 +154,17 @@ public sealed class WeaponsFireTests : WeaponsFixture
         Host.Step(2);
         Assert.False(body.Enabled);
         Assert.Equal(scope, ScopeShown);
+
+        // A shot through the sights lights the world but draws no flash under the crosshair.
+        UIcontrol.Enableshoot = true;
+        RunUntil(() => w.muzzle.ActiveSelf);
+        Assert.False(flash.Enabled);
+        UIcontrol.Enableshoot = false;
+
         UIcontrol.Enablezoom = false;
         Host.Step(4);
         Assert.True(body.Enabled);
+        Assert.True(flash.Enabled);
         Assert.False(ScopeShown);
     }
 

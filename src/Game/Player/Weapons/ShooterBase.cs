@@ -471,6 +471,14 @@ public abstract class ShooterBase : Component
                 renderer.Enabled = shown;
             }
         }
+
+        // The flash hangs at the hidden muzzle, just under the sights: through them it would be a bright cross
+        // below the crosshair. Its light still shows.
+        var flash = muzzle?.GetComponent<MeshRenderer>();
+        if (flash != null)
+        {
+            flash.Enabled = shown;
+        }
     }
 
     protected void SetHandsShown(bool shown)
