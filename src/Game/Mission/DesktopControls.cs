@@ -12,8 +12,9 @@ namespace Game.Mission;
 /// button. With the pointer locked the mouse turns the view (through the scene's look record, at the swipe
 /// area's scale, so the look controls apply the same sensitivity table); fire is held, zoom and crouch
 /// toggle, jump is held, pause (and Escape, the back key) pauses and frees the pointer, and resumes when
-/// paused (Escape through the pause page, which the menu's navigator works). A pause leaves the fire and
-/// jump flags as they were. An action bound to a mouse button waits
+/// paused (Escape through the pause page, which the menu's navigator works); the pointer locks again when
+/// play goes on. A pause leaves the fire and jump flags as they were. The video offers answer to their
+/// key, which the locked pointer cannot click. An action bound to a mouse button waits
 /// for the pointer to be locked (a click on the free view locks it instead); one bound to a key works
 /// either way. An action works only while the on-screen controls show and, during the tutorial, only when
 /// its on-screen control is open, so the tutorial cannot be skipped from the keyboard. While a page is up
@@ -73,15 +74,6 @@ public sealed class DesktopControls : Component
 
         pausedLastFrame = paused;
 
-        if (!paused && relockOnResume)
-        {
-            relockOnResume = false;
-            if (MouseScheme)
-            {
-                input.SetPointerLocked(true);
-            }
-        }
-
         // A pause changes no control flag: fire held into the pause is still held after it, unless it was
         // let go meanwhile (checked once play goes on).
         bool pageUp = PageUp(controller) || !IsShown(controller.Allcontrols);
@@ -90,14 +82,26 @@ public sealed class DesktopControls : Component
             LetGo(controller);
         }
 
+        // Whatever stops play (the pause page, a page over the mission, an advert holding the time) frees
+        // the pointer for its buttons, and play going on locks it again.
         if (paused || pageUp || GameTime.TimeScale == 0f)
         {
             if (input.PointerLocked)
             {
                 input.SetPointerLocked(false);
+                relockOnResume = true;
             }
 
             return;
+        }
+
+        if (relockOnResume)
+        {
+            relockOnResume = false;
+            if (MouseScheme)
+            {
+                input.SetPointerLocked(true);
+            }
         }
 
         if (MouseScheme && !input.PointerLocked && input.GetMouseButtonDown(MouseButton.Left) && OnOpenView(input.MousePosition))
@@ -188,6 +192,19 @@ public sealed class DesktopControls : Component
         if (Down(input, InputAction.Reload) && Open(static t => t.Shootbtn))
         {
             ShooterBase.Live?.ReloadByHand();
+        }
+
+        // The offers cannot be clicked through the locked pointer: a key takes them, the ammunition first.
+        if (Down(input, InputAction.WatchVideo))
+        {
+            if (IsShown(controller.fullammobtn))
+            {
+                controller.Watchvideofullammo();
+            }
+            else if (IsShown(controller.healthvideobtn))
+            {
+                controller.Watchvideohealth();
+            }
         }
     }
 

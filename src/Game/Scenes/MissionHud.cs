@@ -277,6 +277,14 @@ public static partial class MissionHud
     {
         var button = PageButton(parent, name, caption, Video, align, position, new Vector2(330f, 118f), 32f);
         button.OnClick.Add(c, operation);
+        var cap = Box(button, "KeyHint", UiAlign.Bottom, new Vector2(0f, -46f), new Vector2(200f, 40f), Rgba.Clear, 12f);
+        cap.Rect.ReceivesTouches = false;
+        var key = Fill(cap, "Text", string.Empty, 26f, bold: true);
+        key.Color = Gold;
+        var hint = cap.Owner.AddComponent<OfferKeyHint>();
+        hint.Text = key;
+        hint.Cap = cap;
+        hint.CapColour = Panel;
         button.Owner.SetActive(false);
         return button.Owner;
     }

@@ -17,6 +17,9 @@ public enum InputAction
     Reload,
     Pause,
     FullScreen,
+
+    /// <summary>Takes the video offer that shows (full ammunition first, then full health).</summary>
+    WatchVideo,
 }
 
 /// <summary>A key or a mouse button, or nothing.</summary>
@@ -218,6 +221,7 @@ public sealed class InputBindings
         d[(int)InputAction.Reload] = InputBinding.OfKey(Key.R);
         d[(int)InputAction.Pause] = InputBinding.OfKey(Key.Escape);
         d[(int)InputAction.FullScreen] = InputBinding.OfKey(Key.F11);
+        d[(int)InputAction.WatchVideo] = InputBinding.OfKey(Key.V);
         return d;
     }
 }

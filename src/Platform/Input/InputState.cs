@@ -214,7 +214,7 @@ public sealed class InputState
 
     private bool Released(InputBinding b) => b.Mouse is { } m ? frame.MouseReleased[(int)m] : b.Key != Key.None && GetKeyUp(b.Key);
 
-    // The pad's buttons are fixed: triggers fire and zoom, A jumps, B crouches, X reloads, Start pauses.
+    // The pad's buttons are fixed: triggers fire and zoom, A jumps, B crouches, X reloads, Y takes a video offer, Start pauses.
     private bool PadHeld(InputAction action) => frame.PadAvailable && action switch
     {
         InputAction.Fire => rightTriggerIs,
@@ -222,6 +222,7 @@ public sealed class InputState
         InputAction.Jump => frame.PadHeld[(int)PadButton.FaceDown],
         InputAction.Crouch => frame.PadHeld[(int)PadButton.FaceRight],
         InputAction.Reload => frame.PadHeld[(int)PadButton.FaceLeft],
+        InputAction.WatchVideo => frame.PadHeld[(int)PadButton.FaceUp],
         InputAction.Pause => frame.PadHeld[(int)PadButton.Start],
         _ => false,
     };
@@ -233,6 +234,7 @@ public sealed class InputState
         InputAction.Jump => frame.PadPressed[(int)PadButton.FaceDown],
         InputAction.Crouch => frame.PadPressed[(int)PadButton.FaceRight],
         InputAction.Reload => frame.PadPressed[(int)PadButton.FaceLeft],
+        InputAction.WatchVideo => frame.PadPressed[(int)PadButton.FaceUp],
         InputAction.Pause => frame.PadPressed[(int)PadButton.Start],
         _ => false,
     };

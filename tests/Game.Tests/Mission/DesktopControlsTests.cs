@@ -215,6 +215,64 @@ public sealed class DesktopControlsTests : MissionFixture
     }
 
     [Fact]
+    public void TheVideoKeyTakesTheOffersTheLockedPointerCannotClickAndTheirHintsNameIt()
+    {
+        var ads = InstallAds();
+        Host.Input.GamepadAvailable = true;
+        Start();
+        Assert.True(Input.PointerLocked);
+        C.fullammobtn!.SetActive(true);
+        C.healthvideobtn!.SetActive(true);
+        Host.Input.MouseMoveBy(new Vector2(4f, 0f));
+        Host.Step();
+        var hint = C.fullammobtn.Transform.Find("KeyHint")!.Object.GetComponentInChildren<UiText>(true)!;
+        Assert.Equal("PRESS V", hint.Text);
+
+        // The ammunition first, then the health; each offer goes once its video is watched.
+        Host.Input.TapKey(Key.V);
+        Host.Step();
+        Assert.Equal(1, ads.VideosAsked);
+        ads.FinishVideo(true);
+        Assert.False(C.fullammobtn.ActiveSelf);
+
+        PlayerOptions.Current.SetBinding(InputAction.WatchVideo, InputBinding.OfKey(Key.H));
+        Host.Step();
+        var healthHint = C.healthvideobtn.Transform.Find("KeyHint")!.Object.GetComponentInChildren<UiText>(true)!;
+        Assert.Equal("PRESS H", healthHint.Text);
+        Host.Input.TapKey(Key.V);
+        Host.Step();
+        Assert.Equal(1, ads.VideosAsked);
+
+        Host.Input.PadDown(PadButton.FaceUp);
+        Host.Step();
+        Host.Input.PadUp(PadButton.FaceUp);
+        Assert.Equal("PRESS Y", healthHint.Text);
+        Assert.Equal(2, ads.VideosAsked);
+
+        // A finger presses the button itself.
+        Host.Input.TouchDown(0, new Vector2(200f, 200f));
+        Host.Step();
+        Host.Input.TouchUp(0);
+        Host.Step();
+        Assert.Equal(string.Empty, healthHint.Text);
+        ads.FinishVideo(true);
+        Assert.False(C.healthvideobtn.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnAdvertHoldingTheTimeFreesThePointerAndPlayGoingOnLocksItAgain()
+    {
+        Start();
+        Assert.True(Input.PointerLocked);
+        GameTime.TimeScale = 0f;
+        Host.Step();
+        Assert.False(Input.PointerLocked);
+        GameTime.TimeScale = 1f;
+        Host.Step();
+        Assert.True(Input.PointerLocked);
+    }
+
+    [Fact]
     public void TheKeysWaitForTheTutorialLikeTheButtons()
     {
         Start(mission: 1);

@@ -74,6 +74,7 @@ public static class ActionNames
         InputAction.Reload => "RELOAD",
         InputAction.Pause => "PAUSE",
         InputAction.FullScreen => "FULL SCREEN",
+        InputAction.WatchVideo => "WATCH VIDEO",
         _ => action.ToString().ToUpperInvariant(),
     };
 }
