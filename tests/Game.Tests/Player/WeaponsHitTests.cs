@@ -102,21 +102,35 @@ public sealed class WeaponsHitTests : WeaponsFixture
     }
 
     [Fact]
-    public void EachAgentsNeckHeadCountsOneHeadshotButKeepsTakingDamage()
+    public void AHeadshotCountsWhenTheShotInTheNeckFellsTheEnemyOnceAndNeverForAMate()
     {
+        // A head hit the enemy lives through counts nothing: the page's headshots are kills.
         var (_, first) = Target("HitBox", 21, raycastfire.NeckHead);
         var box = first.AddComponent<HitBoxProbe>();
+        box.DownAfter = 2;
         caster.fire();
+        Assert.Equal(0, UIcontrol.Noofheadshots);
         caster.fire();
         Assert.Equal(1, UIcontrol.Noofheadshots);
         Assert.True(Controller.Headshotobj!.ActiveSelf);
-        Assert.Equal(2, box.Hits.Count);
+        caster.fire();
+        Assert.Equal(1, UIcontrol.Noofheadshots);
+        Assert.Equal(3, box.Hits.Count);
         Assert.Equal(raycastfire.NeckHeadCounted, first.Name);
 
         SceneObject.Destroy(first.Transform.Root.Object);
         Host.Step();
+        var (_, mate) = Target("HitBox", 21, raycastfire.NeckHead);
+        var mateBox = mate.AddComponent<HitBoxProbe>();
+        mateBox.DownAfter = 1;
+        mateBox.Enemy = false;
+        caster.fire();
+        Assert.Equal(1, UIcontrol.Noofheadshots);
+
+        SceneObject.Destroy(mate.Transform.Root.Object);
+        Host.Step();
         var (_, second) = Target("HitBox", 21, raycastfire.NeckHead);
-        second.AddComponent<HitBoxProbe>();
+        second.AddComponent<HitBoxProbe>().DownAfter = 1;
         caster.fire();
         Assert.Equal(2, UIcontrol.Noofheadshots);
     }
@@ -268,6 +282,10 @@ public sealed class HitBoxProbe : Component, IBulletHitBox
     public int DownAfter { get; set; }
 
     public bool IsDown => DownAfter > 0 && Hits.Count >= DownAfter;
+
+    public bool Enemy { get; set; } = true;
+
+    public bool IsEnemy => Enemy;
 
     public void TakeBulletHit(float damage, float force, Vector3 direction, bool byPlayer) => Hits.Add((damage, force, direction, byPlayer));
 }

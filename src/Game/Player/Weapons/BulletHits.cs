@@ -11,6 +11,9 @@ public interface IBulletHitBox
 
     /// <summary>True once what the box belongs to is down: the hit marker shows a kill.</summary>
     bool IsDown => false;
+
+    /// <summary>True for the enemy's boxes: only felling an enemy counts a headshot.</summary>
+    bool IsEnemy => true;
 }
 
 /// <summary>

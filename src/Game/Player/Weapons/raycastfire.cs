@@ -12,7 +12,8 @@ namespace Game.Player;
 /// Sits on the object whose position and forward give the bullets' path and answers the weapon's
 /// "fire". Each ray resolves, in this order, a collider tagged "Head" ("CheckHeadShot" upward, pool
 /// 12), a body on layer 10 ("CheckHealth" upward, pool 13), a combat agent's "HitBox" (damage handed
-/// to the box, pool 14 on layer 21 else 13; the "NeckHead" box counts one headshot per agent) and the
+/// to the box, pool 14 on layer 21 else 13; a shot in the "NeckHead" box that brings an enemy down counts a
+/// headshot, so the result page never has more headshots than kills) and the
 /// "Untagged" world (a decal and dust from its own two pools of 10, heard by nearby agents).
 /// </summary>
 public partial class raycastfire : Component
@@ -182,19 +183,22 @@ public partial class raycastfire : Component
     private void HitHitBox(SceneObject target)
     {
         var box = FindHitBox(target);
+        bool felled = false;
         if (box != null)
         {
             var body = target.GetComponent<Rigidbody>();
             float force = body != null ? 3f * body.Mass : 5f;
+            bool wasDown = box.IsDown;
             box.TakeBulletHit(Damagevalue, force, Transform.Forward, true);
+            felled = !wasDown && box.IsDown && box.IsEnemy;
             HitMarker.Mark(box.IsDown ? HitKind.Kill : target.Name is NeckHead or NeckHeadCounted ? HitKind.Head : HitKind.Body);
         }
 
         PlaceAtHit(PoolObject(target.Layer == BotHitBoxLayer ? BotHitBoxPool : BodyPool));
         Finalbullet.Finalcharacterpos = target.Transform.Root.Position;
-        if (target.Name == NeckHead)
+        if (felled && target.Name == NeckHead)
         {
-            // Renamed so that each agent's neck box counts one headshot; later hits still do damage.
+            // Renamed so that the neck box counts once; later hits still do damage.
             MissionLink.CountHeadshot();
             target.Name = NeckHeadCounted;
         }

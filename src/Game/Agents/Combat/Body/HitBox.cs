@@ -7,7 +7,7 @@ using Platform.Physics;
 namespace Game.Agents.Combat;
 
 /// <summary>
-/// Put on an object tagged "HitBox" with a collider (the "NeckHead" box counts the player's headshots).
+/// Put on an object tagged "HitBox" with a collider (the "NeckHead" box counts the player's headshot kills).
 /// Bullets and blasts hand it their damage; it multiplies by <see cref="damageMultiplier"/> and passes it
 /// to the agent's <see cref="HealthScript"/>.
 /// </summary>
@@ -40,6 +40,8 @@ public class HitBox : Component, IBulletHitBox
 
     /// <summary>The agent is dead, or has no health left (the final bullet holds the target kill's death a while).</summary>
     public bool IsDown => healthScript == null || healthScript.Isdead || healthScript.health <= 0f;
+
+    public bool IsEnemy => IsAITeam;
 
     /// <summary>The player's bullet: the same as <see cref="Damage(float, float, Vector3, bool)"/>.</summary>
     public void TakeBulletHit(float damage, float force, Vector3 direction, bool byPlayer) => Damage(damage, force, direction, byPlayer);
