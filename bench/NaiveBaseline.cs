@@ -1,6 +1,7 @@
 // The yardstick of the window benchmark: a plain raylib program drawing as many triangles as a mission shows, with none of the game's care.
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Platform.Core;
 using Platform.Hosts;
 using Raylib_cs;
@@ -63,7 +64,8 @@ internal sealed class NaiveBaseline : IDisposable
     private readonly Matrix4x4[] boxes;
     private readonly Color[] boxColours;
     private readonly int viewPosLoc;
-    private readonly string[] hudTexts = new string[HudItems];
+    // Encoded once: the window library's string calls encode their text on each call, which would count against the game's frames.
+    private readonly IntPtr[] hudTexts = new IntPtr[HudItems];
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private Camera3D camera = new(new Vector3(0f, 1.7f, 0f), new Vector3(0f, 1.5f, -30f), Vector3.UnitY, 60f, CameraProjection.Perspective);
 
@@ -98,7 +100,7 @@ internal sealed class NaiveBaseline : IDisposable
 
         for (int i = 0; i < HudItems; i++)
         {
-            hudTexts[i] = $"ITEM {i,2} {i * 37 % 1000,3}";
+            hudTexts[i] = Marshal.StringToCoTaskMemUTF8($"ITEM {i,2} {i * 37 % 1000,3}");
         }
 
     }
@@ -139,7 +141,10 @@ internal sealed class NaiveBaseline : IDisposable
             int x = 20 + (i % 6 * 205);
             int y = 20 + (i / 6 * 66);
             Raylib.DrawRectangle(x, y, 190, 52, new Color(20, 24, 28, 150));
-            Raylib.DrawText(hudTexts[i], x + 10, y + 14, 24, Color.White);
+            unsafe
+            {
+                Raylib.DrawText((sbyte*)hudTexts[i], x + 10, y + 14, 24, Color.White);
+            }
         }
 
         Raylib.EndDrawing();
@@ -151,6 +156,10 @@ internal sealed class NaiveBaseline : IDisposable
     {
         Raylib.UnloadMesh(cube);
         Raylib.UnloadShader(shader);
+        for (int i = 0; i < HudItems; i++)
+        {
+            Marshal.FreeCoTaskMem(hudTexts[i]);
+        }
     }
 
     private unsafe void DrawBox(in Matrix4x4 transform, Color colour)

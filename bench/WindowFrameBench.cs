@@ -14,9 +14,9 @@ using Platform.UI;
 namespace Bench;
 
 /// <summary>
-/// `dotnet run -c Release --project bench -- bench [--runs N] [--seconds S] [--mission N] [--zone N] [--night] [--finish-parts | --thread-time]`
-/// under a display (xvfb-run works). For each world on hand it plays the last (heaviest) campaign
-/// mission of that world at 1280 × 720 with no frame cap and no vertical sync, the bot at the soldier's
+/// `dotnet run -c Release --project bench -- bench [--runs N] [--seconds S] [--mission N] [--zone N] [--night] [--size WxH] [--finish-parts | --thread-time]`
+/// under a display (xvfb-run works; give its screen room for --size). For each world on hand it plays the last (heaviest) campaign
+/// mission of that world at 1280 × 720 (or --size) with no frame cap and no vertical sync, the bot at the soldier's
 /// controls, for S seconds or until the result page. In the same window, after every
 /// <see cref="GameBlock"/> frames of play, the naive baseline draws <see cref="BaselineBlock"/> frames
 /// of as many triangles as the mission showed in them: those its screen cameras drew, plus those of
@@ -33,8 +33,8 @@ namespace Bench;
 /// </summary>
 public static class WindowFrameBench
 {
-    private const int Width = 1280;
-    private const int Height = 720;
+    private static int width = 1280;
+    private static int height = 720;
     private const int GameBlock = 60;
     private const int BaselineBlock = 20;
 
@@ -58,19 +58,24 @@ public static class WindowFrameBench
         bool finishParts = args.Contains("--finish-parts");
         night = args.Contains("--night");
         bool threadTime = args.Contains("--thread-time");
+        if (!TrySize(args, ref width, ref height))
+        {
+            Console.Error.WriteLine("--size takes the window's width and height, such as 1920x1080.");
+            return;
+        }
 
         var pass = UiSystem.CreateScreenPass();
         ScreenPasses.Add(pass);
         try
         {
-            using var host = new WindowHost(new WindowOptions { Width = Width, Height = Height, VSync = false, TargetFps = 0, Seed = 1 });
+            using var host = new WindowHost(new WindowOptions { Width = width, Height = height, VSync = false, TargetFps = 0, Seed = 1 });
             host.FinishEachDrawPart = finishParts;
             host.DrawPartsInThreadTime = threadTime;
             PlatformSystems.InstallAll(host.Runtime);
             SceneCatalog.RegisterAll(host.Runtime.Scenes);
             using var baseline = new NaiveBaseline();
             var plays = Plays(host.Runtime.Scenes, mission, zone);
-            Console.WriteLine($"window benchmark at {Width} x {Height}, no frame cap, no vertical sync, {runs} runs of up to {seconds:0} s{(finishParts ? ", each drawing part finished on the GPU" : string.Empty)}; load {Load()}");
+            Console.WriteLine($"window benchmark at {width} x {height}, no frame cap, no vertical sync, {runs} runs of up to {seconds:0} s{(finishParts ? ", each drawing part finished on the GPU" : string.Empty)}; load {Load()}");
             foreach (var play in plays)
             {
                 var split = new List<double[]>();
@@ -290,6 +295,31 @@ public static class WindowFrameBench
         }
 
         return fallback;
+    }
+
+    /// <summary>Reads --size WxH; false when it is there but not two sizes from 320 × 240 up.</summary>
+    private static bool TrySize(IReadOnlyList<string> args, ref int w, ref int h)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] != "--size")
+            {
+                continue;
+            }
+
+            var parts = i + 1 < args.Count ? args[i + 1].Split('x') : [];
+            if (parts.Length != 2
+                || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int pw)
+                || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int ph)
+                || pw < 320 || ph < 240)
+            {
+                return false;
+            }
+
+            (w, h) = (pw, ph);
+        }
+
+        return true;
     }
 
     private static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
