@@ -48,6 +48,7 @@ public sealed class WorldWindowSmokeTests
         MissionStart.Apply(mission, gun: 0, solo: true, zone: null, night: night);
         try
         {
+            // The game's fixed frame time: the picture is the same half second of play on every run, however loaded the machine.
             using var host = new WindowHost(new WindowOptions { Hidden = true, Seed = 5, StrictErrors = true, TargetFps = 0, FixedFrameTime = 1f / 60f });
             GameLauncher.InstallGame(host.Runtime);
             host.Runtime.Scenes.LoadNow(world);

@@ -44,9 +44,12 @@ public static class Theme3Layout
         FogStart: 50f,
         FogEnd: 230f);
 
-    /// <summary>Night over the port: a thin moon, the sky ink blue, a dark purple haze, the sodium lamps on.</summary>
+    /// <summary>
+    /// Night over the port: a thin moon low over the sea, so the faces the piers look at catch its light
+    /// and a soldier stands dark against them; the sky ink blue, a dark purple haze, the sodium lamps on.
+    /// </summary>
     public static readonly Atmosphere Night = new(
-        SunDirection: Vector3.Normalize(new Vector3(-0.35f, -0.6f, 0.72f)),
+        SunDirection: Vector3.Normalize(new Vector3(-0.35f, -0.6f, -0.72f)),
         SunColour: new Rgba(140, 150, 200),
         SunIntensity: 0.6f,
         Ambient: new Rgba(78, 72, 104),
