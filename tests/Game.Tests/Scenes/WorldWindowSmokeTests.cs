@@ -42,7 +42,8 @@ public sealed class WorldWindowSmokeTests
         }
 
         var plan = MissionWorlds.Named(world)!;
-        var path = ShotPath(world, night);
+        // The picture judged is this run's own: another suite on the machine may be writing the shared one.
+        var path = Path.Combine(Path.GetTempPath(), "world-smoke-" + Guid.NewGuid().ToString("N") + ".png");
         int triangles;
         var enemies = new List<(Vector3 Chest, Vector3 Hip)>();
         MissionStart.Apply(mission, gun: 0, solo: true, zone: null, night: night);
@@ -83,6 +84,8 @@ public sealed class WorldWindowSmokeTests
         finally
         {
             Raylib.UnloadImage(image);
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotPath(world, night))!);
+            File.Move(path, ShotPath(world, night), overwrite: true);
         }
     }
 
