@@ -30,7 +30,8 @@ public sealed class MissionRecording
 
     /// <summary>
     /// Each world's heaviest mission, its enemies all firing, fills a sample with some 390 meshes and
-    /// 150 particles (the snowfall's share besides); forty agents of 25 meshes and the scene come to 1140.
+    /// 150 particles (the snowfall's share besides); forty agents of 25 meshes and the scene come to 1140,
+    /// and forty fighting agents fill some 60 emitters with 460 particles. The whole takes some 28 MB.
     /// </summary>
     public static readonly DrawTrackLimits Limits = new(Renderers: 1280, Sprites: 128, Emitters: 64, Particles: 768, Labels: 48);
 
