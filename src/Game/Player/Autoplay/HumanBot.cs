@@ -80,6 +80,11 @@ public sealed class HumanBot : Component
     /// <summary>An enemy lost from view is looked for where it was last seen for this long.</summary>
     public const float SearchSeconds = 6f;
 
+    /// <summary>Walking through the town it looks up to this far to either side of its way, once a period.</summary>
+    public const float ScanDegrees = 75f;
+
+    public const float ScanPeriod = 7f;
+
     public const float ZoomClickInterval = 0.35f;
     public const float ReloadInterval = 1.5f;
     public const float ArrivedDistance = 1.2f;
@@ -234,7 +239,23 @@ public sealed class HumanBot : Component
             return;
         }
 
-        WalkTo(cam, feet, marked ? mark : SweepGoal(feet), null, now);
+        if (marked)
+        {
+            WalkTo(cam, feet, mark, null, now);
+            return;
+        }
+
+        // Through the town, looking from side to side of its way (the corner it headed for): an enemy at his post may stand off the street.
+        var corner = walker.Corner;
+        var ahead = new Vector3(corner.X - cam.Position.X, 0f, corner.Z - cam.Position.Z);
+        Vector3? scan = null;
+        if (ahead.LengthSquared() > 0.01f)
+        {
+            float yaw = ScanDegrees * MathUtil.Deg2Rad * MathF.Sin((float)(now * (2.0 * Math.PI / ScanPeriod)));
+            scan = cam.Position + Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        }
+
+        WalkTo(cam, feet, SweepGoal(feet), scan, now);
     }
 
     protected override void OnDestroyed() => AudioSystem.Current.RemoveTap(senses);
