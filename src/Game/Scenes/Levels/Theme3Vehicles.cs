@@ -28,7 +28,7 @@ public static class Theme3Vehicles
         LayoutVehicles.ChopperOnly("Level18", new ChopperSpec(new Vector3(0f, 40f, 0f), 60, 2f, 2.5f)),
         LayoutVehicles.Guns("Level21", Gun(EmplacementKind.Flak, 2)),
         new("Level24", new ChopperSpec(new Vector3(6f, 42f, -4f), 70, 2.5f, 2.5f), new[] { TankSpec.Round(YardRoad, 60) }, new[] { Gun(EmplacementKind.MachineGun, 0) }, YardDrums),
-        new("Level27", null, new[] { TankSpec.Round(YardRoad, 60), TankSpec.Round(LaneRoad, 60) }, new[] { Gun(EmplacementKind.Flak, 2) }, YardDrums.Concat(LaneDrums).ToArray()),
+        new("Level27", null, new[] { TankSpec.Round(YardRoad, 60), TankSpec.Round(LaneRoad, 60) }, new[] { Gun(EmplacementKind.Flak, 2), Gun(EmplacementKind.MachineGun, 0) }, YardDrums.Concat(LaneDrums).ToArray()),
         new("Level30", null, new[] { TankSpec.Round(LaneRoad, 70) }, new[] { Gun(EmplacementKind.MachineGun, 0), Gun(EmplacementKind.MachineGun, 1) }, LaneDrums),
     };
 
