@@ -53,4 +53,34 @@ public sealed class AutoplayMachinesTests : IDisposable
         targets.Refresh(f.Host.Runtime, 1f, force: true);
         Assert.DoesNotContain(Enumerable.Range(0, targets.Count), i => targets[i].Machine == gun);
     }
+
+    [Fact]
+    public void TheHumanBotMakesOutTheGunshipBeyondItsSightRangeAndHearsItsRotorFromAnywhere()
+    {
+        var cam = f.MainCamera.Transform;
+        var ahead = new Vector3(cam.Forward.X, 0f, cam.Forward.Z);
+        ahead = Vector3.Normalize(ahead);
+        var at = cam.Position + (ahead * 110f) + new Vector3(0f, 12f, 0f);
+        var gun = f.Chopper(at);
+        var senses = new HumanSenses();
+        senses.Begin(new RandomSource(1));
+
+        // Ahead, 110 m off: farther than a soldier is made out, in range for the gunship.
+        senses.Update(f.Host.Runtime, f.Player, f.MainCamera, f.Time);
+        Assert.True(Vector3.Distance(cam.Position, gun.Transform.Position) > HumanSenses.SightRange);
+        Assert.Contains(Enumerable.Range(0, senses.Count), i => senses[i].Target.Machine == gun && senses[i].OnScreen);
+        Assert.True(senses.RotorHeard);
+        Assert.True(Vector3.Distance(gun.Transform.Position, senses.RotorAt) < 0.01f);
+
+        // Behind him it is heard, not seen; farther than a rotor carries, neither.
+        foreach (var (place, heard) in new[] { (cam.Position - (ahead * 60f) + new Vector3(0f, 30f, 0f), true), (cam.Position - (ahead * 300f), false) })
+        {
+            gun.Transform.Position = place;
+            f.Host.Step();
+            senses.Clear();
+            senses.Update(f.Host.Runtime, f.Player, f.MainCamera, f.Time + 1f);
+            Assert.DoesNotContain(Enumerable.Range(0, senses.Count), i => senses[i].OnScreen);
+            Assert.Equal(heard, senses.RotorHeard);
+        }
+    }
 }
