@@ -10,6 +10,9 @@ public partial class AIplayeractive
         mee = this;
         aiplayerleanth = AIplayers.Count;
         Log.Info(aiplayerleanth + "aiplayerleanth");
+
+        // The kill counter shows the target at once, whichever of the list and the display starts first.
+        Mission.UIcontrol.Obj?.Settarget();
     }
 
     protected override void OnDestroyed()

@@ -164,6 +164,12 @@ public partial class UIcontrol : Component
             Sniperscope.Enabled = false;
         }
 
+        // The counter reads "0/0" otherwise until the write a second in (kept for enemies that come late).
+        if (AIplayeractive.mee != null)
+        {
+            Settarget();
+        }
+
         Invoke(nameof(Settarget), 1f);
         healthvideobtn?.SetActive(false);
         fullammobtn?.SetActive(false);

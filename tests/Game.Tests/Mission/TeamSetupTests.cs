@@ -71,13 +71,16 @@ public sealed class TeamSetupTests : MissionFixture
         Assert.True(LogLines.Contains("Allplayersstrengt :: 300"));
     }
 
-    [Fact]
-    public void TheSetUpRunsAQuarterSecondIntoTheMissionAndTheTargetTextOneSecond()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheSetUpRunsAQuarterSecondIntoTheMissionAndTheCounterShowsTheTargetFromTheFirstFrame(bool solo)
     {
-        StartMission(solo: false, mission: 5);
+        StartMission(solo: solo, mission: 5);
         SetEnemyList(4);
         AddAgent(Teamtype.AIteam);
         Host.Step();
+        Assert.Equal("4", Controller.Targettext!.Text);
         Assert.Equal(0, UIcontrol.Leveltarget);
         RunFor(0.2f);
         Assert.Equal(0, UIcontrol.Leveltarget);
