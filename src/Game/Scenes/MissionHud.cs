@@ -251,7 +251,9 @@ public static partial class MissionHud
 
     private static void BuildHealth(UiRect hud, UIcontrol c)
     {
-        var set = Box(hud, "Healthset", UiAlign.TopLeft, new Vector2(40f, -230f), new Vector2(470f, 72f), Panel, 18f);
+        // A solo mission has no roster above the health: it starts where the set-up would move it.
+        float height = Game.Menu.Menupage.IsSolomode ? UIcontrol.SoloHealthHeight : -230f;
+        var set = Box(hud, "Healthset", UiAlign.TopLeft, new Vector2(40f, height), new Vector2(470f, 72f), Panel, 18f);
         set.Rect.ReceivesTouches = false;
         c.Healthset = set.Owner;
         var bar = UiBuilder.Image(set, "HealthBarBack", new Rgba(40, 12, 12, 220));

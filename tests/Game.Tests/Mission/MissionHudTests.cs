@@ -189,7 +189,7 @@ public sealed class MissionHudTests : MissionFixture
     }
 
     [Fact]
-    public void TeamModeShowsTheRosterAndSoloModeMovesTheHealthAside()
+    public void TeamModeShowsTheRosterAndSoloModeHasTheHealthAsideFromTheStart()
     {
         Start(solo: false, mission: 5);
         RunFor(0.3f);
@@ -197,6 +197,7 @@ public sealed class MissionHudTests : MissionFixture
         var teamSpot = C.Healthset!.GetComponent<UiRect>()!.AnchoredPosition;
         Dispose2();
         Start(solo: true, mission: 2);
+        Assert.Equal(UIcontrol.SoloHealthHeight, C.Healthset!.GetComponent<UiRect>()!.AnchoredPosition.Y);
         RunFor(0.3f);
         Assert.False(C.Profilepicset!.ActiveSelf);
         Assert.Equal(teamSpot.X, C.Healthset!.GetComponent<UiRect>()!.AnchoredPosition.X);
