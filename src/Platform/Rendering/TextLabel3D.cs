@@ -27,9 +27,13 @@ public enum LabelFrameShape
 /// Text over a world point, centred on its projection. Its pixel size is <see cref="FontSize"/> at
 /// <see cref="ReferenceDistance"/> and shrinks with distance within <see cref="MinFontSize"/>..
 /// <see cref="MaxFontSize"/>; beyond <see cref="MaxDistance"/> or behind the camera it is not drawn.
+/// The sizes are for a picture <see cref="ReferenceLines"/> high and grow with a taller one, so a tag
+/// reads the same at 1080 lines as at 720.
 /// </summary>
 public sealed class TextLabel3D : Component
 {
+    public const float ReferenceLines = 720f;
+
     /// <summary>The font every label draws with; set by the window renderer when null.</summary>
     public static ILabelFont? Font { get; set; }
 
@@ -90,7 +94,7 @@ public sealed class TextLabel3D : Component
         }
 
         float size = camera.Orthographic ? FontSize : FontSize * ReferenceDistance / MathF.Max(distance, 0.01f);
-        pixelSize = Math.Clamp(size, MinFontSize, MathF.Max(MinFontSize, MaxFontSize));
+        pixelSize = Math.Clamp(size, MinFontSize, MathF.Max(MinFontSize, MaxFontSize)) * (rect.Height / ReferenceLines);
         screenCentre = new Vector2(s.X, s.Y);
         return true;
     }

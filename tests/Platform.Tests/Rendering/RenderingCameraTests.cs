@@ -113,12 +113,17 @@ public sealed class RenderingCameraTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5f, 26f)]
-    [InlineData(10f, 18f)]
-    [InlineData(20f, 9f)]
-    [InlineData(60f, 9f)]
-    public void LabelsShrinkWithDistanceWithinTheirLimits(float distance, float expectedSize)
+    [InlineData(5f, 720, 26f)]
+    [InlineData(10f, 720, 18f)]
+    [InlineData(20f, 720, 9f)]
+    [InlineData(60f, 720, 9f)]
+    [InlineData(10f, 1080, 27f)]
+    [InlineData(60f, 1080, 13.5f)]
+    public void LabelsShrinkWithDistanceWithinTheirLimitsAndGrowWithTheScreensHeight(float distance, int height, float expectedSize)
     {
+        host.Input.ScreenWidth = height * 16 / 9;
+        host.Input.ScreenHeight = height;
+        host.Step();
         var cam = MakeCamera(Vector3.Zero, Quaternion.Identity, false);
         var tag = new SceneObject("Tag");
         tag.Transform.Position = new Vector3(0f, 0f, -distance);
@@ -127,7 +132,7 @@ public sealed class RenderingCameraTests : IDisposable
 
         Assert.True(label.TryPlace(cam, out var centre, out float size));
         Assert.Equal(expectedSize, size, 3);
-        Assert.Equal(new Vector2(640f, 360f), centre);
+        Assert.Equal(new Vector2(height * 8 / 9, height / 2), centre);
     }
 
     [Theory]
