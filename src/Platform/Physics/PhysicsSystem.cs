@@ -37,6 +37,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         // process's random HashCode seed: the same seed then plays out differently in each process. The
         // deterministic mode solves in a fixed order, at a cost too small to measure here.
         World = new World { SolveMode = SolveMode.Deterministic };
+        WorldPools.Fill(World);
         Triggers = new TriggerTracker();
         Contacts = new ContactEvents();
         World.BroadPhaseFilter = new PairFilter(this);

@@ -6,9 +6,6 @@ namespace Game.Tests.Player;
 
 public sealed class AutoplaySteadyFrameTests
 {
-    private const int OneOffFrames = 3;
-    private const long OneOffBytes = 512;
-
     [Theory]
     [InlineData(AutoplayMode.Walking, 1.6f)]
     [InlineData(AutoplayMode.Fighting, 5f)]
@@ -33,11 +30,8 @@ public sealed class AutoplaySteadyFrameTests
             Assert.True(yard.RunUntil(() => Full(pools[raycastfire.HeadPool]) && Full(pools[raycastfire.BodyPool]), 30f), "the hit effects' pools never filled");
         }
 
-        // A few small frames may turn up: the physics engine making contacts for pairs of bodies that first
-        // touch (spent cases on the ground), whose pool of them is grown with the garbage collector's
-        // schedule. A cost per frame or per shot shows in many of the ninety.
+        // None of the ninety may allocate: not a reload's hint, not an island of spent cases splitting.
         var allocating = new List<string>();
-        long largest = 0;
         bool stayed = true;
         for (int i = 0; i < 90; i++)
         {
@@ -47,13 +41,12 @@ public sealed class AutoplaySteadyFrameTests
             if (bytes != 0)
             {
                 allocating.Add($"frame {i}: {bytes} bytes");
-                largest = Math.Max(largest, bytes);
             }
 
             stayed &= yard.Bot.Mode == mode;
         }
 
-        Assert.True(allocating.Count <= OneOffFrames && largest <= OneOffBytes, string.Join(", ", allocating));
+        Assert.True(allocating.Count == 0, string.Join(", ", allocating));
         Assert.True(stayed, $"The bot left {mode} during the measured frames.");
     }
 

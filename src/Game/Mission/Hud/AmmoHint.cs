@@ -15,8 +15,9 @@ public enum AmmoState
 }
 
 /// <summary>
-/// On the hint's text. The text changes only when the state, the device or the bindings change. Touch
-/// play gets no reload hint: the weapon reloads by itself when the clip runs dry and there is no key.
+/// On the hint's text. The text changes only when the state, the device or the bindings change; the
+/// key's hint is made when the bindings change, so a clip running low builds no string. Touch play gets
+/// no reload hint: the weapon reloads by itself when the clip runs dry and there is no key.
 /// </summary>
 public sealed class AmmoHint : Component
 {
@@ -27,6 +28,8 @@ public sealed class AmmoHint : Component
     private AmmoState shown = (AmmoState)(-1);
     private InputDevice shownDevice;
     private int shownBindings = -1;
+    private string keyHint = string.Empty;
+    private int keyHintBindings = -1;
 
     public AmmoState State { get; private set; }
 
@@ -65,6 +68,12 @@ public sealed class AmmoHint : Component
     protected override void OnFrame()
     {
         var input = Runtime.Input;
+        if (input.Bindings.Version != keyHintBindings)
+        {
+            keyHintBindings = input.Bindings.Version;
+            keyHint = TextOf(AmmoState.Low, InputDevice.KeyboardMouse, input.Bindings);
+        }
+
         State = StateOf(ShooterBase.Live);
         if (text == null || (State == shown && input.ActiveDevice == shownDevice && input.Bindings.Version == shownBindings))
         {
@@ -74,7 +83,7 @@ public sealed class AmmoHint : Component
         shown = State;
         shownDevice = input.ActiveDevice;
         shownBindings = input.Bindings.Version;
-        text.Text = TextOf(State, shownDevice, input.Bindings);
+        text.Text = State == AmmoState.Low && shownDevice == InputDevice.KeyboardMouse ? keyHint : TextOf(State, shownDevice, input.Bindings);
         text.Color = State == AmmoState.Empty ? new Rgba(240, 70, 55) : State == AmmoState.Reloading ? new Rgba(250, 200, 60) : new Rgba(245, 245, 238);
     }
 }
