@@ -139,7 +139,7 @@ public sealed class MenuBot : Component
             MissionsWon += won ? 1 : 0;
             TeamBattles += Menupage.IsSolomode ? 0 : 1;
             resultSince = now;
-            Log.Info($"Autoplay: {(Menupage.IsSolomode ? "mission " + UIcontrol.Levelselected : "zone " + Menupage.Zoneselected)} {(won ? "won" : "lost")}; {MissionsWon} of {MissionsPlayed} won, coins {Upgradepage.CheckCash()}.");
+            Log.Info($"Autoplay: {(Menupage.IsSolomode ? "mission " + UIcontrol.Levelselected : "zone " + Menupage.Zoneselected)} {(won ? "won" : "lost")}; {MissionsWon} of {MissionsPlayed} won, coins {Upgradepage.CheckCash()}; memory {Environment.WorkingSet >> 20} MB, managed heap {GC.GetTotalMemory(false) >> 20} MB.");
         }
 
         if (now >= resultSince + ResultSeconds && now >= nextAct)
