@@ -1,6 +1,7 @@
 // The bot's way through the service pages: it claims the gift, watches the resume video, closes adverts and pop-ups.
 using System.Numerics;
 using Game.Mission;
+using Game.Mission.Hud;
 using Game.Scenes;
 using Game.Services;
 using Platform.Core;
@@ -144,13 +145,8 @@ public sealed class AutoplayServices : Component
         }
     }
 
-    private static bool GunEmpty()
-    {
-        var sniper = genericShooter.myScript;
-        var assault = GenericShooter_Assault.myScript;
-        return (sniper != null && sniper.IsLive && sniper.ammo <= 0 && sniper.ammoToReload <= 0)
-            || (assault != null && assault.IsLive && assault.ammo <= 0 && assault.ammoToReload <= 0);
-    }
+    // The clip and the reserve both spent (the clip's size stays what it is).
+    private static bool GunEmpty() => AmmoHint.StateOf(ShooterBase.Live) == AmmoState.Empty;
 
     private static bool OpenAndReady(ServicePage? page, string closeName) =>
         page != null && page.IsOpen && Runtime.Current?.FindObject(closeName) is { } close && close.Transform.LocalScale.X > 0.9f;
