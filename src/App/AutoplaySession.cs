@@ -54,6 +54,7 @@ public sealed class AutoplaySession
             report.Set("missionsPlayed", MenuBot.MissionsPlayed);
             report.Set("missionsWon", MenuBot.MissionsWon);
             report.Set("teamBattles", MenuBot.TeamBattles);
+            report.Set("missionsLeft", MenuBot.MissionsLeft);
         }
     }
 }

@@ -43,6 +43,7 @@ public sealed class MenuBot : Component
     private readonly List<UiButton> buttons = new(8);
     private Component? missionBot;
     private UIcontrol? counted;
+    private UIcontrol? started;
     private string lastPage = string.Empty;
     private double pageSince;
     private double nextAct;
@@ -51,6 +52,9 @@ public sealed class MenuBot : Component
     private bool team;
 
     public int MissionsPlayed { get; private set; }
+
+    /// <summary>Missions left for the menu before their result (the gun ran dry).</summary>
+    public int MissionsLeft { get; private set; }
 
     public int MissionsWon { get; private set; }
 
@@ -122,7 +126,15 @@ public sealed class MenuBot : Component
     {
         if ((missionBot == null || missionBot.IsDestroyed) && playercontroller.Obj != null)
         {
-            missionBot = Autoplay.Add(Runtime, Input!, Seed + MissionsPlayed, Human);
+            // A mission left before its result moves the seed on too: played again with the same seed, it
+            // runs dry at the same place every time.
+            if (started != null && started != controller && started != counted)
+            {
+                MissionsLeft++;
+            }
+
+            started = controller;
+            missionBot = Autoplay.Add(Runtime, Input!, Seed + MissionsPlayed + MissionsLeft, Human);
         }
 
         if (!controller.ResultShown)
