@@ -1,6 +1,7 @@
 // A bot that plays the soldier like a person: it knows its screen and its ears, reacts late, turns at a hand's speed, misses, hides when hurt.
 using System.Numerics;
 using Game.Mission;
+using Game.Vehicles;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Input;
@@ -314,7 +315,8 @@ public sealed class HumanBot : Component
         float off = MathUtil.Angle(cam.Forward, point - eye);
         float tolerance = MathF.Max(AutoplayLook.AimTolerance(AutoplayTarget.Radius(part), distance, 0.5f) * 1.2f, 0.6f);
         hands!.Fire(off <= tolerance && Bursting(now));
-        if (distance > EngageRange)
+        // The gunship keeps its distance from him: walking at it only spoils the aim.
+        if (distance > EngageRange && t.Machine is not Choppergun)
         {
             walker.Step(hands, random!, self.Position, t.Feet, cam.Forward, now);
         }
