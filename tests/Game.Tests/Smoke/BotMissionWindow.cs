@@ -25,7 +25,7 @@ internal sealed class BotMissionWindow : IDisposable
 
     private readonly IScreenPass hud;
 
-    public BotMissionWindow(int seed, int? mission = null, int? zone = null, int gun = 0, bool bot = true)
+    public BotMissionWindow(int seed, int? mission = null, int? zone = null, int gun = 0, bool bot = true, int width = 1280, int height = 720)
     {
         AutoplayYard.PrepareRun();
         string scene = MissionStart.Apply(mission, gun, solo: zone == null, zone)!;
@@ -33,7 +33,7 @@ internal sealed class BotMissionWindow : IDisposable
 
         // The pass joins only once the window is open: a window that fails to open must leave no pass behind
         // for the next window test to draw.
-        Host = new WindowHost(new WindowOptions { Hidden = true, VSync = false, TargetFps = 0, Seed = seed, StrictErrors = true, FixedFrameTime = FrameTime });
+        Host = new WindowHost(new WindowOptions { Width = width, Height = height, Hidden = true, VSync = false, TargetFps = 0, Seed = seed, StrictErrors = true, FixedFrameTime = FrameTime });
         ScreenPasses.Add(hud);
         try
         {

@@ -18,15 +18,18 @@ public sealed class ReplayWindowTests
     private const int Seed = 1;
     private const int Mission = 4;
 
-    [Fact]
-    public void AWonMissionsReplayIsScrubbedBackAndForthFromEachCamera()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void AWonMissionsReplayIsScrubbedBackAndForthFromEachCamera(int width, int height)
     {
         if (!WindowSmoke.CanRun)
         {
             return;
         }
 
-        using var run = new BotMissionWindow(Seed, Mission);
+        using var run = new BotMissionWindow(Seed, Mission, width: width, height: height);
+        string Shot(string name) => width == 1280 ? name : $"{name}-{width}";
         var c = run.Controller;
 
         // The bot's next kill is the last one: the whole mission is not needed for its replay.
@@ -34,7 +37,7 @@ public sealed class ReplayWindowTests
         Assert.True(run.PlayUntil(() => LastKillNext(run), 60f), $"the bot made {UIcontrol.Noofenemieskilled} kills in {run.Time:0} s");
         Assert.True(run.PlayUntil(() => c.ResultShown, 15f), "no result page after the final bullet");
         run.PlayUntil(() => false, 0.5f);
-        ScreenshotCheck.AssertLooksLikeAScene(run.Capture("replay-result-page"), 20);
+        ScreenshotCheck.AssertLooksLikeAScene(run.Capture(Shot("replay-result-page")), 20);
 
         run.Click(MissionHud.ReplayButton);
         var viewer = MissionReplay.Obj!.Viewer!;
@@ -47,7 +50,7 @@ public sealed class ReplayWindowTests
         run.Host.Step();
         Assert.False(viewer.Playing);
         viewer.Seek(clip.Mark - 1f);
-        string eyes = run.Capture("replay-eyes");
+        string eyes = run.Capture(Shot("replay-eyes"));
         ScreenshotCheck.AssertLooksLikeAScene(eyes);
 
         // Scrubbed back with the wheel and the arrow keys, and forward again: the same picture.
@@ -67,7 +70,7 @@ public sealed class ReplayWindowTests
         run.Click(ReplayViewer.ViewButtonNames[(int)ReplayView.Bullet]);
         Assert.Equal(ReplayView.Bullet, viewer.View);
         viewer.Seek(clip.BulletStart + ((clip.BulletEnd - clip.BulletStart) * 0.4f));
-        ScreenshotCheck.AssertLooksLikeAScene(run.Capture("replay-bullet"));
+        ScreenshotCheck.AssertLooksLikeAScene(run.Capture(Shot("replay-bullet")));
 
         // The free camera: dragged round the soldier and wheeled nearer.
         run.Click(ReplayViewer.ViewButtonNames[(int)ReplayView.Orbit]);
@@ -89,7 +92,7 @@ public sealed class ReplayWindowTests
         run.Host.Step();
         Assert.NotEqual(yaw, viewer.Orbit.Yaw);
         Assert.True(viewer.Orbit.Distance < distance);
-        ScreenshotCheck.AssertLooksLikeAScene(run.Capture("replay-orbit"));
+        ScreenshotCheck.AssertLooksLikeAScene(run.Capture(Shot("replay-orbit")));
 
         // Playing at a quarter of the speed, the timeline's playhead moving on.
         run.Click(ReplayViewer.ViewButtonNames[(int)ReplayView.Eyes]);
@@ -101,7 +104,7 @@ public sealed class ReplayWindowTests
         float from = viewer.Time;
         run.PlayUntil(() => false, 1f);
         Assert.InRange(viewer.Time - from, 0.2f, 0.3f);
-        ScreenshotCheck.AssertLooksLikeAScene(run.Capture("replay-timeline-quarter"));
+        ScreenshotCheck.AssertLooksLikeAScene(run.Capture(Shot("replay-timeline-quarter")));
 
         // Escape leaves the viewer to the result page.
         run.Injected.TapKey(Key.Escape);
@@ -109,7 +112,7 @@ public sealed class ReplayWindowTests
         Assert.False(viewer.IsOpen);
         Assert.True(c.Levelcompleteset!.ActiveInHierarchy);
         Assert.False(c.Pauseset!.ActiveInHierarchy);
-        ScreenshotCheck.AssertLooksLikeAScene(run.Capture("replay-back-to-result"), 20);
+        ScreenshotCheck.AssertLooksLikeAScene(run.Capture(Shot("replay-back-to-result")), 20);
     }
 
     /// <summary>
