@@ -162,7 +162,8 @@ public static partial class MissionHud
         killIcon.Owner.SetActive(false);
         c.killicon = killIcon.Owner;
 
-        var headshot = Label(hud, "Headshotobj", "HEADSHOT!", 60f, UiAlign.Center, new Vector2(0f, 190f), new Vector2(700f, 90f), bold: true);
+        // Just over the crosshair, inside the ring of damage arrows and under the banners.
+        var headshot = Label(hud, "Headshotobj", "HEADSHOT!", 56f, UiAlign.Center, new Vector2(0f, 90f), new Vector2(420f, 76f), bold: true);
         headshot.Color = Gold;
         headshot.Shadowed();
         headshot.Owner.AddComponent<Disableit>().Timedelay = 1.5f;

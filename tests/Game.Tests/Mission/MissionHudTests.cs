@@ -299,6 +299,42 @@ public sealed class MissionHudTests : MissionFixture
 
     [Theory]
     [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void TheNoticesOfAFightStandApartFromEachOtherAndTheCrosshair(int width, int height)
+    {
+        Host.Input.ScreenWidth = width;
+        Host.Input.ScreenHeight = height;
+        Start(solo: false, mission: 5);
+        SceneObject[] notices = { C.Headshotobj!, C.killicon!, C.teammatedead!, C.Chopperalertmessageobj!, C.Crosshair!.Owner };
+        foreach (var notice in notices)
+        {
+            notice.SetActive(true);
+        }
+
+        Host.Step();
+        var boxes = notices.Select(n => (n.Name, Box: n.GetComponent<UiRect>()!.ScreenRect)).ToList();
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                Assert.False(Overlap(boxes[i].Box, boxes[j].Box), $"{boxes[i].Name} and {boxes[j].Name} overlap at {width}×{height}");
+            }
+        }
+
+        // The word of a headshot does not hide where the hits come from, nor the hit marker.
+        var headshot = boxes[0].Box;
+        var hitMarker = Host.FindElement(MissionHud.HitMarkerName)!.ScreenRect;
+        Assert.False(Overlap(headshot, hitMarker), $"HEADSHOT! covers the hit marker at {width}×{height}");
+        foreach (var arrow in Host.Runtime.FindComponent<Game.Mission.Hud.DamageIndicator>(includeInactive: true)!.ArrowImages)
+        {
+            Assert.False(Overlap(headshot, arrow.Rect.ScreenRect), $"HEADSHOT! covers {arrow.Owner.Name} at {width}×{height}");
+        }
+    }
+
+    private static bool Overlap(UiBounds a, UiBounds b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    [Theory]
+    [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
     [InlineData(1024, 768)]
