@@ -24,6 +24,9 @@ public sealed class StaticBatcher
 
     public IReadOnlyList<StaticChunk> Chunks => chunks;
 
+    /// <summary>The layers the chunks are on, one bit each: a camera that sees none of them has no chunk to look at.</summary>
+    public int LayerMask { get; private set; }
+
     public static (int X, int Z) CellOf(Vector3 point, float cellSize) =>
         ((int)MathF.Floor(point.X / cellSize), (int)MathF.Floor(point.Z / cellSize));
 
@@ -92,6 +95,7 @@ public sealed class StaticBatcher
 
         chunks.Clear();
         dirty.Clear();
+        LayerMask = 0;
     }
 
     /// <summary>Rebuilds the chunks whose members changed; call before drawing.</summary>
@@ -140,6 +144,7 @@ public sealed class StaticBatcher
         }
 
         chunks.Add(chunk);
+        LayerMask |= (uint)layer < CullRules.LayerCount ? 1 << layer : 0;
         batched.AddRange(members);
     }
 }

@@ -47,6 +47,9 @@ public sealed class RenderingBatchTests : IDisposable
         Assert.Single(World.Renderers);
         Assert.Equal("Mover", World.Renderers[0].Name);
 
+        // Only the default layer holds chunks, so a camera of another layer (the map's) walks none of them.
+        Assert.Equal(1, World.Batcher.LayerMask);
+
         // Merged in world space: the chunk's bounds cover its members.
         var far = Chunk(Stone, 2).Bounds;
         Assert.Equal(69.5f, far.Min.X, 3);

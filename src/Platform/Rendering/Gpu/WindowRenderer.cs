@@ -76,7 +76,6 @@ internal sealed partial class WindowRenderer : IDisposable
         try
         {
             WarmUpNext();
-            Raylib.ClearBackground(ToColor(lighting.SkyColour));
             order.Clear();
             var cams = world.Cameras;
             for (int i = 0; i < cams.Count; i++)
@@ -100,6 +99,10 @@ internal sealed partial class WindowRenderer : IDisposable
                 }
             }
 
+            // The screen is cleared after the pictures' cameras: cleared before them, the software GPU
+            // writes that clear out on its own when a picture's target is bound, and the screen's
+            // cameras clear it once more.
+            Raylib.ClearBackground(ToColor(lighting.SkyColour));
             open = OpenArea(screenW, screenH);
             Stats.OpenArea = open;
             for (int i = 0; i < order.Count; i++)
@@ -322,6 +325,12 @@ internal sealed partial class WindowRenderer : IDisposable
 
     private void DrawChunks(Camera cam, RenderWorld world, Vector3 eye, in Frustum frustum)
     {
+        // The map camera sees only its icons' layer: no chunk to walk through.
+        if ((cam.CullingMask & world.Batcher.LayerMask) == 0)
+        {
+            return;
+        }
+
         var chunks = world.Chunks;
         opaque.Clear();
         for (int i = 0; i < chunks.Count; i++)
