@@ -1,6 +1,7 @@
 // Finds methods by name once per component type and calls them without reflection afterwards.
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
+using System.Numerics;
 using System.Reflection;
 
 namespace Platform.Core;
@@ -132,6 +133,15 @@ internal static class MessageDispatch
             return null;
         }
 
+        // A delegate over the method itself, through a shared wrapper: no code is made per method,
+        // where compiling an expression cost the first message of each name a millisecond or more
+        // (the first of a process nine) in the middle of a fight. Expressions remain for the rest.
+        if (method.ReturnType == typeof(void) && !type.IsValueType)
+        {
+            var open = method.CreateDelegate(typeof(Action<>).MakeGenericType(type));
+            return (Action<Component>)WrapNoArgMethod.MakeGenericMethod(type).Invoke(null, [open])!;
+        }
+
         var p = Expression.Parameter(typeof(Component), "c");
         var call = Expression.Call(Expression.Convert(p, type), method);
         return Expression.Lambda<Action<Component>>(call, p).Compile();
@@ -146,6 +156,20 @@ internal static class MessageDispatch
         }
 
         var paramType = method.GetParameters()[0].ParameterType;
+        if (method.ReturnType == typeof(void) && !type.IsValueType && !paramType.IsByRef && !paramType.IsPointer)
+        {
+            var wrap = paramType == argType ? WrapWithArgMethod.MakeGenericMethod(type, argType)
+                : paramType.IsAssignableFrom(argType) && !argType.IsValueType ? WrapAssignableMethod.MakeGenericMethod(type, argType, paramType)
+                : argType == typeof(object) ? WrapObjectMethod.MakeGenericMethod(type, paramType)
+                : IsNumeric(argType) && IsNumeric(paramType) ? WrapNumericMethod.MakeGenericMethod(type, argType, paramType)
+                : null;
+            if (wrap != null)
+            {
+                var open = method.CreateDelegate(typeof(Action<,>).MakeGenericType(type, paramType));
+                return (Delegate)wrap.Invoke(null, [open])!;
+            }
+        }
+
         var c = Expression.Parameter(typeof(Component), "c");
         var a = Expression.Parameter(argType, "a");
         Expression arg;
@@ -174,6 +198,31 @@ internal static class MessageDispatch
         var delegateType = typeof(Action<,>).MakeGenericType(typeof(Component), argType);
         return Expression.Lambda(delegateType, call, c, a).Compile();
     }
+
+    private static readonly MethodInfo WrapNoArgMethod = typeof(MessageDispatch).GetMethod(nameof(WrapNoArg), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo WrapWithArgMethod = typeof(MessageDispatch).GetMethod(nameof(WrapWithArg), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo WrapAssignableMethod = typeof(MessageDispatch).GetMethod(nameof(WrapAssignable), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo WrapObjectMethod = typeof(MessageDispatch).GetMethod(nameof(WrapObject), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo WrapNumericMethod = typeof(MessageDispatch).GetMethod(nameof(WrapNumeric), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<Component> WrapNoArg<TTarget>(Action<TTarget> call)
+        where TTarget : Component => c => call((TTarget)c);
+
+    private static Action<Component, TArg> WrapWithArg<TTarget, TArg>(Action<TTarget, TArg> call)
+        where TTarget : Component => (c, a) => call((TTarget)c, a);
+
+    private static Action<Component, TArg> WrapAssignable<TTarget, TArg, TParam>(Action<TTarget, TParam> call)
+        where TTarget : Component
+        where TArg : class, TParam => (c, a) => call((TTarget)c, a);
+
+    // Sent without an argument, or boxed: unboxed when it fits, else the parameter's default.
+    private static Action<Component, object?> WrapObject<TTarget, TParam>(Action<TTarget, TParam> call)
+        where TTarget : Component => (c, a) => call((TTarget)c, a is TParam p ? p : default!);
+
+    private static Action<Component, TArg> WrapNumeric<TTarget, TArg, TParam>(Action<TTarget, TParam> call)
+        where TTarget : Component
+        where TArg : INumberBase<TArg>
+        where TParam : INumberBase<TParam> => (c, a) => call((TTarget)c, TParam.CreateTruncating(a));
 
     private static bool IsNumeric(Type t) =>
         t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long) || t == typeof(short) || t == typeof(byte);

@@ -146,6 +146,57 @@ public sealed class MessageAndSceneTests : IDisposable
         Assert.Equal(new[] { a }, tagged);
     }
 
+    [Fact]
+    public void AMessageReachesAnOverrideABasesPrivateMethodAndAMethodThatReturnsAValue()
+    {
+        var obj = new SceneObject("o");
+        var heir = obj.AddComponent<Heir>();
+        obj.SendMessage("Hurt");
+        obj.SendMessage("Hurt", 5f);
+        obj.SendMessage("Kept");
+        obj.SendMessage("Counted");
+        obj.SendMessage("Counted", 2);
+        obj.SendMessage("Took", 2.9f);
+        obj.SendMessage<object>("Took", 7);
+        obj.SendMessage<object>("Took", "seven");
+        heir.Invoke("Kept", 0f);
+        host.Step();
+
+        Assert.Equal(new[] { "heir hurt", "heir hurt 5", "base kept", "counted", "counted 2", "took 2", "took 7", "took 0", "base kept" }, heir.Heard);
+    }
+
+    private class Ancestor : Component
+    {
+        public List<string> Heard { get; } = new();
+
+        public virtual void Hurt() => Heard.Add("base hurt");
+
+        public virtual void Hurt(float amount) => Heard.Add($"base hurt {amount}");
+
+        private void Kept() => Heard.Add("base kept");
+    }
+
+    private sealed class Heir : Ancestor
+    {
+        public override void Hurt() => Heard.Add("heir hurt");
+
+        public override void Hurt(float amount) => Heard.Add($"heir hurt {amount}");
+
+        public bool Counted()
+        {
+            Heard.Add("counted");
+            return true;
+        }
+
+        public int Counted(int n)
+        {
+            Heard.Add($"counted {n}");
+            return n;
+        }
+
+        public void Took(int n) => Heard.Add($"took {n}");
+    }
+
     private sealed class Receiver : Component
     {
         public List<float> Damage { get; } = new();
