@@ -37,8 +37,12 @@ public static class MissionRewards
     /// </summary>
     public static int ShownKills(int kills) => Math.Max(0, kills);
 
-    /// <summary>The time survived as the result page shows it: minutes ":" seconds, no padding (1:5).</summary>
-    public static string SurvivalTime(int totalmin, int totalsec) => $"{totalmin}:{totalsec}";
+    /// <summary>
+    /// The time survived as the result page shows it: minutes ":" two-digit seconds (1:05). Unpadded
+    /// seconds read as tens: 1 minute 5 seconds showed "1:5", which a player takes for 1:50.
+    /// </summary>
+    public static string SurvivalTime(int totalmin, int totalsec) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{totalmin}:{totalsec:00}");
 
     /// <summary>The number of open missions after winning <paramref name="mission"/> in solo mode.</summary>
     public static int OpenMissionsAfterWin(int mission, int storedOpen) => mission >= storedOpen ? storedOpen + 1 : storedOpen;

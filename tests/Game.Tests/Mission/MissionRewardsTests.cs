@@ -36,10 +36,11 @@ public sealed class MissionRewardsTests
     }
 
     [Theory]
-    [InlineData(1, 5, "1:5")]
-    [InlineData(0, 0, "0:0")]
+    [InlineData(1, 5, "1:05")]
+    [InlineData(0, 0, "0:00")]
     [InlineData(12, 40, "12:40")]
-    public void SurvivalTimeHasNoPadding(int min, int sec, string expected) => Assert.Equal(expected, MissionRewards.SurvivalTime(min, sec));
+    [InlineData(75, 9, "75:09")]
+    public void SurvivalTimePadsItsSecondsOnly(int min, int sec, string expected) => Assert.Equal(expected, MissionRewards.SurvivalTime(min, sec));
 
     [Theory]
     [InlineData(3, 3, 4)]

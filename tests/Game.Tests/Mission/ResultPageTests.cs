@@ -100,12 +100,12 @@ public sealed class ResultPageTests : MissionFixture
     }
 
     [Fact]
-    public void TimeSurvivedHasNoPaddingWhereTheClockHas()
+    public void TimeSurvivedPadsItsSecondsAsTheClockDoes()
     {
         PlayMissionTwo(minutes: 1, seconds: 5);
         Assert.Equal("01:05", Clock.GetComponent<Platform.UI.UiText>()!.Text);
         Controller.ShowLevelComplete();
-        Assert.Equal("1:5", Controller.servivaltime!.Text);
+        Assert.Equal("1:05", Controller.servivaltime!.Text);
     }
 
     [Fact]
