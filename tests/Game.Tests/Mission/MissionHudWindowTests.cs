@@ -62,9 +62,16 @@ public sealed class MissionHudWindowTests
             Assert.InRange(lens.Width, 600, 800);
             Assert.InRange(lens.Height, 600, 722);
             Assert.InRange(lens.X + (lens.Width / 2), 630, 650);
+
+            // A name tag beside the lens, where the scope's black hides the world, is hidden with it.
+            var tag = new SceneObject(host.Runtime, "Tag").AddComponent<TextLabel3D>();
+            tag.Text = "WWWWWWWW";
+            tag.Transform.Position = camera.GetComponent<Camera>()!.ViewportToWorldPoint(new Vector3(0.9f, 0.5f, 6f));
             string scoped = Path.Combine(WindowSmoke.ShotFolder, "mission-hud-scope.png");
             Assert.True(host.CaptureAfter(1, scoped), "no screenshot of the scope");
             ScreenshotCheck.AssertLooksLikeAScene(scoped, 8);
+            ScreenshotCheck.AssertDarkIn(scoped, new UiBounds(1090f, 340f, 160f, 40f), "a name tag shows over the scope's black");
+            SceneObject.Destroy(tag.Owner);
             c.Sniperscope.Enabled = false;
             host.Step();
             Assert.Equal((0, 0, 1280, 720), (host.RenderStats.OpenArea.X, host.RenderStats.OpenArea.Y, host.RenderStats.OpenArea.Width, host.RenderStats.OpenArea.Height));

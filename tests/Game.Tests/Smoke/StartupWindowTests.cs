@@ -93,6 +93,30 @@ internal static class ScreenshotCheck
         }
     }
 
+    /// <summary>Nothing lit shows in the screen rectangle <paramref name="area"/>: every pixel is near black.</summary>
+    public static void AssertDarkIn(string path, Platform.UI.UiBounds area, string why)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            int lit = 0;
+            for (int y = (int)area.Top; y < (int)area.Bottom; y++)
+            {
+                for (int x = (int)area.Left; x < (int)area.Right; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    lit += c.R + c.G + c.B > 150 ? 1 : 0;
+                }
+            }
+
+            Assert.True(lit == 0, $"{why}: {lit} lit pixels in {area} of {path}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>The pixel at a fraction of the screen's width and height is not near black.</summary>
     public static void AssertNotDark(string path, float fx, float fy, string why)
     {

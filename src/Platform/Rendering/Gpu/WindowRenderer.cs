@@ -120,7 +120,7 @@ internal sealed partial class WindowRenderer : IDisposable
                     if (!order[i].StaticOnly)
                     {
                         DrawPartClock.Switch(DrawPart.Agents);
-                        DrawLabels(order[i], world);
+                        DrawLabels(order[i], world, screenW, screenH);
                     }
                 }
             }
@@ -658,7 +658,7 @@ internal sealed partial class WindowRenderer : IDisposable
         Stats.Sprites += particles.Length;
     }
 
-    private void DrawLabels(Camera cam, RenderWorld world)
+    private void DrawLabels(Camera cam, RenderWorld world, int screenW, int screenH)
     {
         var labels = world.Labels;
         var font = TextLabel3D.Font;
@@ -667,6 +667,28 @@ internal sealed partial class WindowRenderer : IDisposable
             return;
         }
 
+        // Labels stay inside what the screen passes leave seen, as the world does: a name tag must not float over the scope's black.
+        bool narrowed = open.X > 0 || open.Y > 0 || open.Width < screenW || open.Height < screenH;
+        if (narrowed)
+        {
+            Raylib.BeginScissorMode(open.X, open.Y, open.Width, open.Height);
+        }
+
+        try
+        {
+            DrawLabelsIn(cam, labels, font);
+        }
+        finally
+        {
+            if (narrowed)
+            {
+                Raylib.EndScissorMode();
+            }
+        }
+    }
+
+    private void DrawLabelsIn(Camera cam, IReadOnlyList<TextLabel3D> labels, ILabelFont font)
+    {
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
