@@ -27,6 +27,8 @@ public static class WeaponEffects
     private static readonly Rgba Soot = new(30, 28, 26);
     private static readonly Rgba Dust = new(170, 150, 120, 200);
     private static readonly Rgba Flash = new(255, 214, 120);
+    private static readonly Rgba FlashCore = new(255, 250, 225);
+    private static readonly Rgba FlashTip = new(255, 150, 40);
     private static Mesh? caseMesh;
     private static Mesh? holeMesh;
     private static Mesh? flashMesh;
@@ -134,10 +136,44 @@ public static class WeaponEffects
 
     private static Mesh BuildFlash()
     {
+        // From the side, two thin blades along the barrel; down the barrel, as the player sees it, a star
+        // white at its heart and orange at its tips (the blades alone read as a flat plus sign).
         var b = new MeshBuilder { Colour = Flash };
-        b.AddBox(new Vector3(0f, 0f, -0.04f), new Vector3(0.07f, 0.012f, 0.08f));
-        b.AddBox(new Vector3(0f, 0f, -0.04f), new Vector3(0.012f, 0.07f, 0.08f));
+        b.AddBox(new Vector3(0f, 0f, -0.05f), new Vector3(0.04f, 0.005f, 0.1f));
+        b.AddBox(new Vector3(0f, 0f, -0.05f), new Vector3(0.005f, 0.04f, 0.1f));
+        AddStar(b, -0.012f, 0.05f, 0.032f, 0.011f);
         return b.ToMesh("MuzzleFlash");
+    }
+
+    /// <summary>An eight-pointed star across the barrel at <paramref name="z"/>, long and short points in turn, seen from both sides.</summary>
+    private static void AddStar(MeshBuilder b, float z, float longPoint, float shortPoint, float waist)
+    {
+        const int Points = 8;
+        int centre = b.AddVertex(new Vector3(0f, 0f, z), Vector3.UnitZ, Vector2.Zero, FlashCore);
+        int first = -1;
+        int previous = -1;
+        for (int i = 0; i < Points * 2; i++)
+        {
+            float angle = i * MathF.PI / Points;
+            bool tip = i % 2 == 0;
+            float radius = !tip ? waist : i % 4 == 0 ? longPoint : shortPoint;
+            var at = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, z);
+            int v = b.AddVertex(at, Vector3.UnitZ, Vector2.Zero, tip ? FlashTip : Flash);
+            if (previous >= 0)
+            {
+                b.AddTriangle(centre, previous, v);
+                b.AddTriangle(centre, v, previous);
+            }
+            else
+            {
+                first = v;
+            }
+
+            previous = v;
+        }
+
+        b.AddTriangle(centre, previous, first);
+        b.AddTriangle(centre, first, previous);
     }
 
     private static Mesh Build(string name, Action<MeshBuilder> shape)
