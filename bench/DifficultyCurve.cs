@@ -144,6 +144,7 @@ public static class DifficultyCurve
             SceneCatalog.RegisterAll(host.Runtime.Scenes);
             host.LoadScene(scene);
             var bot = HumanBot.AddTo(host.Runtime, host.Input, seed);
+            ShooterBase.RoundsFired = 0;
             if (bot == null)
             {
                 return (false, 0f, 0, "no mission");
@@ -161,6 +162,7 @@ public static class DifficultyCurve
 
             bool won = UIcontrol.Obj?.Missionstatstext?.Text == UIcontrol.CompleteTitle;
             string why = won ? string.Empty : UIcontrol.Obj?.ResultShown == true ? "fell" : dry >= DryFrames ? "out of rounds" : $"out of time, {bot.Mode}{Facing(bot, host.Runtime)}";
+            why += string.Create(CultureInfo.InvariantCulture, $" ({ShooterBase.RoundsFired} rounds fired, {bot.CoversTaken} covers taken)");
             return (won, (float)host.Clock.Time, UIcontrol.Noofenemieskilled, why);
         }
         finally
