@@ -64,6 +64,7 @@ internal sealed partial class WindowRenderer : IDisposable
         Stats.Reset();
         DrawPartClock.Begin(Stats, DrawPart.World);
         gpu.BeginFrame();
+        PictureUploader.BeginFrame();
         dynamic.BeginFrame();
         var world = RenderWorld.Of(runtime);
         world.Batcher.RebuildDirty();
