@@ -15,9 +15,8 @@ public static class MissionHudFrameCheck
     /// <summary>`dotnet run -c Release --project bench -- hud` under a display (xvfb-run works).</summary>
     public static void Run()
     {
-        if (!WindowHost.DisplayAvailable())
+        if (BenchDisplay.Missing("The display check"))
         {
-            Console.Error.WriteLine("The display check needs a display (DISPLAY or WAYLAND_DISPLAY); try xvfb-run.");
             return;
         }
 

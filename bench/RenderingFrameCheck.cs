@@ -9,9 +9,8 @@ public static class RenderingFrameCheck
     /// <summary>`dotnet run -c Release --project bench -- render [screenshot.png]` under a display (xvfb-run works).</summary>
     public static void Run(string? screenshot)
     {
-        if (!WindowHost.DisplayAvailable())
+        if (BenchDisplay.Missing("The render check"))
         {
-            Console.Error.WriteLine("The render check needs a display (DISPLAY or WAYLAND_DISPLAY); try xvfb-run.");
             return;
         }
 

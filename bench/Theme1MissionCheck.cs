@@ -44,9 +44,8 @@ public static class Theme1MissionCheck
 
     private static void RunWindow()
     {
-        if (!WindowHost.DisplayAvailable())
+        if (BenchDisplay.Missing("The window check"))
         {
-            Console.Error.WriteLine("The window check needs a display (DISPLAY or WAYLAND_DISPLAY); try xvfb-run.");
             return;
         }
 

@@ -32,9 +32,8 @@ public static class VehicleFrameCheck
             return;
         }
 
-        if (!WindowHost.DisplayAvailable())
+        if (BenchDisplay.Missing("The vehicle frame check"))
         {
-            Console.Error.WriteLine("The vehicle frame check needs a display (DISPLAY or WAYLAND_DISPLAY); try xvfb-run.");
             return;
         }
 

@@ -45,9 +45,8 @@ public static class WindowFrameBench
 
     public static void Run(IReadOnlyList<string> args)
     {
-        if (!WindowHost.DisplayAvailable())
+        if (BenchDisplay.Missing("The window benchmark"))
         {
-            Console.Error.WriteLine("The window benchmark needs a display (DISPLAY or WAYLAND_DISPLAY); try xvfb-run.");
             return;
         }
 

@@ -26,9 +26,8 @@ public static class WindowSteadyCheck
     /// <summary>`dotnet run -c Release --project bench -- window-steady` under a display (xvfb-run works).</summary>
     public static void Run()
     {
-        if (!WindowHost.DisplayAvailable())
+        if (BenchDisplay.Missing("The window steady check"))
         {
-            Console.Error.WriteLine("The window steady check needs a display (DISPLAY or WAYLAND_DISPLAY); try xvfb-run.");
             return;
         }
 
